@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Frontier.Engine;
+
+public enum ShapeKind
+{
+    Box,
+    Sphere,
+    Cylinder,
+    Capsule,
+    Cone,
+    Plane,
+}
+
+/// <summary>
+/// How an object looks: a primitive shape with a colour, drawn at the object's transform plus an offset.
+/// Switch the component off to hide it (the renderer's visibility).
+/// </summary>
+public sealed class Shape : Component
+{
+    public ShapeKind Kind { get; set; } = ShapeKind.Box;
+
+    /// <summary>Size in the object's local units (diameter for a sphere, width/height/depth for a box).</summary>
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    public Vector3 Offset { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Not lit (glows), for muzzle flashes, icons and the sky.</summary>
+    public bool Unlit { get; set; }
+}
+
+/// <summary>A camera that draws the world: the main one tagged "MainCamera", or one drawn into a corner (the minimap).</summary>
+public sealed class Camera : Component
+{
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClip { get; set; } = 0.1f;
+
+    public float FarClip { get; set; } = 1000f;
+
+    /// <summary>The part of the screen it draws into, 0..1 from the bottom-left.</summary>
+    public Rect Viewport { get; set; } = new(0f, 0f, 1f, 1f);
+
+    public bool Orthographic { get; set; }
+
+    /// <summary>Half the view's height in world units when orthographic.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
+    /// <summary>Higher draws later (on top).</summary>
+    public int Depth { get; set; }
+
+    /// <summary>Layers drawn (bit per layer).</summary>
+    public int CullingMask { get; set; } = ~0;
+
+    public Color Background { get; set; } = new(0.62f, 0.74f, 0.86f);
+}
+
+/// <summary>The look of a scene: sky, fog and sun. One per scene; the desktop reads the first it finds.</summary>
+public sealed class SceneLook : Component
+{
+    public Color SkyTop { get; set; } = new(0.45f, 0.62f, 0.82f);
+
+    public Color SkyHorizon { get; set; } = new(0.93f, 0.80f, 0.62f);
+
+    public Color FogColor { get; set; } = new(0.90f, 0.78f, 0.62f);
+
+    /// <summary>Distance at which fog starts and where it is full.</summary>
+    public float FogStart { get; set; } = 60f;
+
+    public float FogEnd { get; set; } = 220f;
+
+    public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+
+    public Color SunColor { get; set; } = new(1f, 0.93f, 0.82f);
+
+    public Color Ambient { get; set; } = new(0.42f, 0.38f, 0.36f);
+}
