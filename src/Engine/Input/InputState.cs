@@ -26,9 +26,6 @@ public sealed class InputState
     private readonly bool[] _pressed = new bool[(int)Key.Count];
     private readonly bool[] _released = new bool[(int)Key.Count];
 
-    /// <summary>The window's size in pixels.</summary>
-    public Vector2 ScreenSize { get; set; } = new(1280, 720);
-
     /// <summary>Where the pointer (the mouse, standing in for one finger) is.</summary>
     public Vector2 PointerPosition { get; private set; }
 
