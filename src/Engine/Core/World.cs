@@ -90,6 +90,9 @@ public sealed class World
 
     public AudioSystem Audio { get; }
 
+    /// <summary>Chooses the live virtual camera and moves the main camera to it, after the after-update steps.</summary>
+    public CameraSystem Cameras => field ??= new CameraSystem(this);
+
     /// <summary>Set by the host when a frame is being drawn; the desktop build reads it, the core never does.</summary>
     public bool QuitRequested { get; internal set; }
 
@@ -119,6 +122,7 @@ public sealed class World
         Guard(_runDue);
         Guard(_stepTweens);
         RunUpdates(_lateUpdaters, static c => c.OnLateUpdate());
+        Cameras.Step();
         Audio.EndFrame();
         EndOfFrame();
         Input.EndFrame();
