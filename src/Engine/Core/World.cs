@@ -107,6 +107,7 @@ public sealed class World
     /// <item>timed routines, delayed calls and delayed destroys that are due, in start order, one resume per routine;</item>
     /// <item>tweens;</item>
     /// <item>after-update steps;</item>
+    /// <item>cameras: the live virtual camera places the main camera;</item>
     /// <item>end of frame: deferred destroys, each object's destroy steps run and the object detached before the next;
     /// then scene loads.</item>
     /// </list>
