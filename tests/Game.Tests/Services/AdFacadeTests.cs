@@ -133,40 +133,88 @@ public sealed class AdFacadeTests
         }
     }
 
+    private static void Show(ServicesWorld w, AdFormat format)
+    {
+        switch (format)
+        {
+            case AdFormat.Interstitial: w.Ads.showBothInterstitial(); break;
+            case AdFormat.Rewarded: w.Ads.showRewardedVideo(); break;
+            default: w.Ads.ShowAppOpenAd(); break;
+        }
+    }
+
     [Theory]
-    [InlineData("close")]
-    [InlineData("fail to show")]
-    public void A_closed_or_failed_interstitial_is_destroyed_and_the_next_one_requested_at_once(string how)
+    [InlineData(AdFormat.Interstitial, "close", "Interstitial ad closed.")]
+    [InlineData(AdFormat.Interstitial, "fail", "Interstitial ad failed to show with error: Player gone.")]
+    [InlineData(AdFormat.Rewarded, "close", "Rewarded ad closed.")]
+    [InlineData(AdFormat.Rewarded, "fail", "Rewarded ad failed to show with error: Player gone.")]
+    [InlineData(AdFormat.AppOpen, "close", "App open ad closed.")]
+    [InlineData(AdFormat.AppOpen, "fail", "App open ad failed to show with error: Player gone.")]
+    public void A_closed_or_failed_full_screen_ad_is_destroyed_and_the_next_one_requested_at_once(AdFormat format, string how, string line)
     {
         var w = ServicesWorld.Start().UntilAdsSettled();
-        if (how == "fail to show")
+        if (how == "fail")
         {
-            w.Settings.AdNetwork.Interstitial.ShowError = "Player gone.";
+            w.Settings.AdNetwork.For(format).ShowError = "Player gone.";
         }
 
-        w.Ads.showBothInterstitial();
+        Show(w, format);
         w.Step();
         if (how == "close")
         {
             Assert.True(w.Services.BlocksInput);
-            w.Ads.showBothInterstitial();
+            Show(w, format);
             w.Step();
             Assert.Single(w.Services.ShownAds, a => a.IsFullScreen);
-            w.Card(AdFormat.Interstitial).Close();
+            w.Card(format).Close();
             w.Step();
-            Assert.Contains("Interstitial ad closed.", w.InfoLines);
-        }
-        else
-        {
-            Assert.Contains("Interstitial ad failed to show with error: Player gone.", w.InfoLines);
         }
 
-        Assert.Equal(2, w.LoadsOf(AdFormat.Interstitial));
-        w.Settings.AdNetwork.Interstitial.ShowError = null;
+        Assert.Contains(line, w.InfoLines);
+        Assert.Equal(2, w.LoadsOf(format));
+        w.Settings.AdNetwork.For(format).ShowError = null;
         w.Step();
-        w.Ads.showBothInterstitial();
+        Show(w, format);
         w.Step();
-        Assert.True(w.Visible(AdFormat.Interstitial));
+        Assert.True(w.Visible(format));
+    }
+
+    [Theory]
+    [InlineData(AdFormat.Interstitial, "", true)]
+    [InlineData(AdFormat.Interstitial, "switch off", false)]
+    [InlineData(AdFormat.Interstitial, "cannot show", false)]
+    [InlineData(AdFormat.Interstitial, "not loaded", false)]
+    [InlineData(AdFormat.Rewarded, "", true)]
+    [InlineData(AdFormat.Rewarded, "switch off", false)]
+    [InlineData(AdFormat.Rewarded, "cannot show", false)]
+    [InlineData(AdFormat.Rewarded, "not loaded", false)]
+    [InlineData(AdFormat.AppOpen, "", true)]
+    [InlineData(AdFormat.AppOpen, "switch off", false)]
+    [InlineData(AdFormat.AppOpen, "cannot show", false)]
+    [InlineData(AdFormat.AppOpen, "not loaded", false)]
+    [InlineData(AdFormat.AppOpen, "app open off", false)]
+    public void Each_full_screen_operation_shows_only_when_all_its_conditions_hold(AdFormat format, string failing, bool shown)
+    {
+        var w = ServicesWorld.Start(
+            s =>
+            {
+                if (failing == "not loaded")
+                {
+                    s.AdNetwork.For(format).Load = LoadOutcome.NoFill;
+                }
+            },
+            adScene: ads => ads.useAppOpen = failing != "app open off").UntilAdsSettled();
+        switch (failing)
+        {
+            case "switch off": AdsOnOff.firstAdsBool = false; break;
+            case "cannot show": w.Settings.AdNetwork.For(format).CanShow = false; break;
+        }
+
+        Show(w, format);
+        w.Step(2);
+        Assert.Equal(shown, w.Visible(format));
+        Assert.Equal(shown, w.Services.BlocksInput);
+        Assert.DoesNotContain(w.InfoLines, l => l.Contains("failed to show", StringComparison.Ordinal));
     }
 
     [Theory]
