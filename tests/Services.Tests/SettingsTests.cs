@@ -23,13 +23,15 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_file_gives_the_defaults_and_one_error_line()
+    public void A_missing_file_gives_the_defaults_written_out_and_no_error()
     {
         var log = new Log();
         var s = ServicesSettings.Load(PathOf(), log);
         AssertDefaults(s);
-        Assert.Single(log.Errors);
-        Assert.Contains("not found", log.Errors.Single(), StringComparison.Ordinal);
+        Assert.Empty(log.Errors);
+        Assert.True(File.Exists(PathOf()));
+        AssertDefaults(ServicesSettings.Load(PathOf(), log));
+        Assert.Empty(log.Errors);
     }
 
     [Theory]

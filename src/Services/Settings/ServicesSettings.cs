@@ -39,7 +39,8 @@ public sealed class ServicesSettings
         return string.IsNullOrEmpty(folder) ? new ServicesSettings() : Load(System.IO.Path.Combine(folder, FileName), log);
     }
 
-    /// <summary>Reads a settings file. Missing, unreadable or damaged: the defaults and one error line.</summary>
+    /// <summary>Reads a settings file. Missing (a first start): the defaults, written out so they can be edited, and an
+    /// information line. Unreadable or damaged: the defaults and one error line; the damaged file is left as it is.</summary>
     public static ServicesSettings Load(string path, Log log)
     {
         string text;
@@ -47,8 +48,18 @@ public sealed class ServicesSettings
         {
             if (!File.Exists(path))
             {
-                log.Error($"Services settings {path} not found; the services use their defaults");
-                return new ServicesSettings();
+                var defaults = new ServicesSettings();
+                try
+                {
+                    File.WriteAllText(path, defaults.ToJson());
+                    log.Info($"Services settings {path} not found; written with the defaults");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    log.Info($"Services settings {path} not found and cannot be written ({e.Message}); the services use their defaults");
+                }
+
+                return defaults;
             }
 
             text = File.ReadAllText(path);
