@@ -1,4 +1,5 @@
 using Frontier.Game.Scenes;
+using Frontier.Game.Services;
 
 namespace Frontier.Game;
 
@@ -11,5 +12,6 @@ public static class GameStatics
     public static void Reset()
     {
         LaunchLevels.Reset();
+        ServicesStatics.Reset();
     }
 }

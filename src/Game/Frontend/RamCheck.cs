@@ -9,7 +9,7 @@ namespace Frontier.Game.Frontend;
 public sealed class RamCheck : Component
 {
     /// <summary>The cameras whose lens far clip plane is set in the gunrider scene, in list order.</summary>
-    public List<Component?> cam = [];
+    public List<VirtualCamera?> cam = [];
 
     /// <summary>The device's system memory in megabytes, as read at creation.</summary>
     public int ramSize;
@@ -31,21 +31,15 @@ public sealed class RamCheck : Component
         {
             foreach (var c in cam)
             {
-                SetFarClip(c, farClip);
+                // An empty or destroyed entry is skipped rather than stopping the rest.
+                if (c.Live() is { } camera)
+                {
+                    camera.Lens.FarClip = farClip;
+                }
             }
         }
 
         // The render scale is shared by all scenes and stays until the next check sets it.
         World.Device.RenderScale = renderScale;
-    }
-
-    private static void SetFarClip(Component? camera, float farClip)
-    {
-        switch (camera.Live())
-        {
-            case Camera plain:
-                plain.FarClip = farClip;
-                break;
-        }
     }
 }

@@ -1,4 +1,5 @@
 using Frontier.Engine;
+using Frontier.Game.Services;
 
 namespace Frontier.Game.Scenes;
 
@@ -37,6 +38,12 @@ public static class GameSetup
         {
             world.Log.Error($"There is no scene with build index {sceneIndex}; starting the start scene");
             sceneIndex = StartScene;
+        }
+
+        if (sceneIndex != StartScene)
+        {
+            // A direct start skips the start scene that would have made the services holder.
+            ServicesSetup.EnsureExists(world);
         }
 
         world.Scenes.LoadNow(sceneIndex);

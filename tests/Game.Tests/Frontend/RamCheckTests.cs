@@ -7,20 +7,27 @@ namespace Frontier.Game.Tests.Frontend;
 
 public sealed class RamCheckTests
 {
-    private const float UntouchedFarClip = 1000f;
+    private const float UntouchedFarClip = 777f;
 
-    private static (HeadlessHost Host, Camera[] Cameras) Run(int memoryMb, int sceneIndex)
+    private static (HeadlessHost Host, VirtualCamera[] Cameras) Run(int memoryMb, int sceneIndex)
     {
-        var cameras = new Camera[2];
+        var cameras = new VirtualCamera[2];
         var host = TestWorld.Create(device: new DeviceInfo { SystemMemoryMb = memoryMb });
         host.World.Scenes.Register(sceneIndex, "Scene", s =>
         {
-            cameras[0] = s.Create("Cam A").Add(new Camera { FarClip = UntouchedFarClip });
-            cameras[1] = s.Create("Cam B").Add(new Camera { FarClip = UntouchedFarClip });
+            cameras[0] = AddCamera(s, "Cam A");
+            cameras[1] = AddCamera(s, "Cam B");
             s.Create("Quality").Add(new RamCheck { cam = [cameras[0], null, cameras[1]] });
         });
         host.World.Scenes.LoadNow(sceneIndex);
         return (host, cameras);
+    }
+
+    private static VirtualCamera AddCamera(Scene scene, string name)
+    {
+        var camera = scene.Create(name).Add(new VirtualCamera());
+        camera.Lens.FarClip = UntouchedFarClip;
+        return camera;
     }
 
     [Theory]
@@ -33,7 +40,7 @@ public sealed class RamCheckTests
     public void In_the_gunrider_scene_the_memory_tier_sets_the_far_clip_of_every_camera_and_the_render_scale(int memoryMb, float farClip, float renderScale)
     {
         var (host, cameras) = Run(memoryMb, sceneIndex: 2);
-        Assert.All(cameras, c => Assert.Equal(farClip, c.FarClip));
+        Assert.All(cameras, c => Assert.Equal(farClip, c.Lens.FarClip));
         Assert.Equal(renderScale, host.World.Device.RenderScale);
         Assert.Equal(memoryMb, host.World.FindFirst<RamCheck>()!.ramSize);
     }
@@ -45,7 +52,7 @@ public sealed class RamCheckTests
     public void In_any_other_scene_only_the_render_scale_is_set(int sceneIndex, int memoryMb)
     {
         var (host, cameras) = Run(memoryMb, sceneIndex);
-        Assert.All(cameras, c => Assert.Equal(UntouchedFarClip, c.FarClip));
+        Assert.All(cameras, c => Assert.Equal(UntouchedFarClip, c.Lens.FarClip));
         Assert.Equal(RamCheck.Tier(memoryMb).RenderScale, host.World.Device.RenderScale);
     }
 }

@@ -1,12 +1,15 @@
 using Frontier.Engine;
 using Frontier.Game.Frontend;
 using Frontier.Game.Scenes;
+using Frontier.Game.Services;
+using Frontier.Game.Tests.Services;
 using Frontier.TestKit;
 using Xunit;
 
 namespace Frontier.Game.Tests.Scenes;
 
-[Collection(GameStaticsCollection.Name)]
+// The start scene makes the services holder, whose instance is a static: one collection for every test of statics.
+[Collection(ServicesStaticsCollection.Name)]
 public sealed class GameSetupTests
 {
     public GameSetupTests() => GameStatics.Reset();
@@ -74,6 +77,27 @@ public sealed class GameSetupTests
         GameStatics.Reset();
         Assert.Null(LaunchLevels.Level);
         Assert.Null(LaunchLevels.SniperLevel);
+    }
+
+    [Theory]
+    [InlineData(GameSetup.StartScene)]
+    [InlineData(GameSetup.MenuScene)]
+    [InlineData(GameSetup.GunriderScene)]
+    public void Every_start_has_one_services_holder_that_survives_the_loads(int index)
+    {
+        var host = Started(index);
+        host.Step(400);
+        Assert.NotNull(Instance.GetInstance().Live());
+        Assert.Single(host.World.FindAll<Instance>());
+    }
+
+    [Fact]
+    public void Resetting_the_statics_forgets_the_services_holder()
+    {
+        Started();
+        Assert.NotNull(Instance.GetInstance());
+        GameStatics.Reset();
+        Assert.Null(Instance.GetInstance());
     }
 
     [Fact]
