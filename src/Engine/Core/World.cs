@@ -299,6 +299,7 @@ public sealed class World
         _physicsSteppers.Clear();
         _firstFrameQueue.Clear();
         _destroyQueue.Clear();
+        Tweens.KillAll();
         Time.TimeScale = 1f;
     }
 

@@ -1,4 +1,5 @@
 using Frontier.Engine;
+using Frontier.Game.Services;
 
 namespace Frontier.Game.Scenes;
 
@@ -13,11 +14,49 @@ public static class GameSetup
     /// <summary>Registers the scenes by build index.</summary>
     public static void Register(World world)
     {
+        world.Scenes.Register(StartScene, Scenes.StartScene.Name, Scenes.StartScene.Build);
+        world.Scenes.Register(MenuScene, Scenes.MenuScene.Name, Scenes.MenuScene.Build);
+        world.Scenes.Register(GunriderScene, "Gunrider", GameplayPlaceholderScene.Builder("Gunrider"));
+        world.Scenes.Register(SniperScene, "Sniper", GameplayPlaceholderScene.Builder("Sniper"));
     }
 
-    /// <summary>Starts the game in <paramref name="sceneIndex"/> (0 for a normal start).</summary>
-    public static void Start(World world, int sceneIndex = StartScene)
+    /// <summary>
+    /// Starts the game in <paramref name="sceneIndex"/> (0 for a normal start), registering the scenes first if
+    /// that has not been done. The level numbers are held in <see cref="LaunchLevels"/> for the gameplay scenes.
+    /// A scene index without a scene, or a negative level, gets an error line and the safe default.
+    /// </summary>
+    public static void Start(World world, int sceneIndex = StartScene, int? level = null, int? sniperLevel = null)
     {
+        if (!world.Scenes.Exists(StartScene))
+        {
+            Register(world);
+        }
+
+        LaunchLevels.Level = CheckLevel(world, "level", level);
+        LaunchLevels.SniperLevel = CheckLevel(world, "sniper level", sniperLevel);
+        if (!world.Scenes.Exists(sceneIndex))
+        {
+            world.Log.Error($"There is no scene with build index {sceneIndex}; starting the start scene");
+            sceneIndex = StartScene;
+        }
+
+        if (sceneIndex != StartScene)
+        {
+            // A direct start skips the start scene that would have made the services holder.
+            ServicesSetup.EnsureExists(world);
+        }
+
         world.Scenes.LoadNow(sceneIndex);
+    }
+
+    private static int? CheckLevel(World world, string what, int? level)
+    {
+        if (level is < 0)
+        {
+            world.Log.Error($"The {what} {level} is negative; it is ignored");
+            return null;
+        }
+
+        return level;
     }
 }

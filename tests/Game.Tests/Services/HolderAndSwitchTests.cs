@@ -165,7 +165,7 @@ public sealed class HolderAndSwitchTests
     }
 
     [Fact]
-    public void A_missing_settings_file_beside_the_store_starts_the_services_on_their_defaults_with_one_error_line()
+    public void A_missing_settings_file_beside_the_store_starts_the_services_on_their_defaults_and_writes_them_out()
     {
         ServicesStatics.Reset();
         var dir = Directory.CreateTempSubdirectory("frontier-services-").FullName;
@@ -177,8 +177,8 @@ public sealed class HolderAndSwitchTests
             host.World.Scenes.Register(0, "Start", ServicesSetup.AddTo);
             host.World.Scenes.LoadNow(0);
             host.Step(30);
-            Assert.Single(log.Errors);
-            Assert.Contains(ServicesSettings.FileName, log.Errors.Single(), StringComparison.Ordinal);
+            Assert.Empty(log.Errors);
+            Assert.True(File.Exists(Path.Combine(dir, ServicesSettings.FileName)));
             Assert.True(AdsOnOff.firstAdsBool && AdsOnOff.secondAdsBool && AdsOnOff.analyticsAdsBool);
             Assert.NotNull(ServicesHost.In(host.World)!.ConsentForm);
         }

@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Frontier.Engine;
+
+/// <summary>
+/// The result of a path query: its corners in world coordinates, start first and end last, each at ground
+/// height. Keep one and pass it to every query so its list is reused.
+/// </summary>
+public sealed class NavPath
+{
+    public List<Vector3> Corners { get; } = new(16);
+
+    public NavPathStatus Status { get; internal set; } = NavPathStatus.Invalid;
+
+    /// <summary>The length along the corners, measured on the ground plane (XZ).</summary>
+    public float HorizontalLength
+    {
+        get
+        {
+            var total = 0f;
+            for (var i = 1; i < Corners.Count; i++)
+            {
+                total += NavGeometry.HorizontalDistance(Corners[i - 1], Corners[i]);
+            }
+
+            return total;
+        }
+    }
+
+    public void Clear()
+    {
+        Corners.Clear();
+        Status = NavPathStatus.Invalid;
+    }
+}
