@@ -1,24 +1,564 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
 namespace Frontier.Engine;
 
-/// <summary>Ray casts, overlaps, bodies and trigger contacts of the loaded scenes.</summary>
+/// <summary>
+/// Ray casts, overlaps, bodies and trigger contacts of the loaded scenes. Colliders join when they are created
+/// and leave when destroyed; a switched-off collider or one on an inactive object takes part in nothing.
+/// Queries read every collider's current pose, so an object moved in this frame's update is hit where it is now.
+/// </summary>
 public sealed class PhysicsWorld
 {
     private readonly World _world;
+    private readonly List<Collider> _colliders = [];
+    private readonly List<Rigidbody> _bodies = [];
+
+    // Contacts: the colliders of the step sorted along one axis, the pairs touching since the last step, and
+    // the reports of this step in their delivery order.
+    private readonly List<Collider> _sweep = [];
+    private readonly Dictionary<long, Contact> _contacts = [];
+    private readonly List<ContactPair> _entered = [];
+    private readonly List<ContactPair> _stayed = [];
+    private readonly List<ContactPair> _exited = [];
+    private readonly List<long> _endedKeys = [];
+    private int _sweepAxis;
+    private int _stamp;
+    private int _nextId;
+    private bool _warnedRay;
+    private bool _warnedSphere;
+    private bool _warnedList;
 
     internal PhysicsWorld(World world) => _world = world;
 
     public World World => _world;
 
+    /// <summary>Acceleration of bodies that use gravity, in units per second squared.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Trigger contacts that lasted through the last physics step.</summary>
+    public int ContactCount => _contacts.Count;
+
+    // ---- queries -------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The nearest collider that a ray from <paramref name="origin"/> along <paramref name="direction"/> enters within
+    /// <paramref name="maxDistance"/>, among those on the layers of <paramref name="layerMask"/> (by default every layer
+    /// but <see cref="LayerMask.IgnoreRaycast"/>). Triggers are hit only when <paramref name="hitTriggers"/> is set;
+    /// a collider that contains the origin is not hit.
+    /// </summary>
+    public bool Raycast(
+        Vector3 origin,
+        Vector3 direction,
+        out RaycastHit hit,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerMask.DefaultRaycastLayers,
+        bool hitTriggers = false)
+    {
+        hit = default;
+        if (!CheckRay(origin, ref direction, maxDistance))
+        {
+            return false;
+        }
+
+        var inverse = Geometry.InverseDirection(direction);
+        Collider? best = null;
+        var bestDistance = maxDistance;
+        var bestNormal = Vector3.Zero;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!Accepts(c, layerMask, hitTriggers))
+            {
+                continue;
+            }
+
+            ref readonly var g = ref c.RefreshShape();
+            if (!Geometry.RayAabb(g.Min, g.Max, origin, inverse, bestDistance))
+            {
+                continue;
+            }
+
+            if (Geometry.Raycast(g, origin, direction, bestDistance, out var distance, out var normal) && (best is null || distance < bestDistance))
+            {
+                best = c;
+                bestDistance = distance;
+                bestNormal = normal;
+            }
+        }
+
+        if (best is null)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(best, origin + (direction * bestDistance), bestNormal, bestDistance);
+        return true;
+    }
+
+    /// <summary>Every collider the ray enters (filtered as <see cref="Raycast"/>), nearest first, into <paramref name="results"/>
+    /// (cleared first). Returns the count.</summary>
+    public int RaycastAll(
+        Vector3 origin,
+        Vector3 direction,
+        List<RaycastHit> results,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerMask.DefaultRaycastLayers,
+        bool hitTriggers = false)
+    {
+        if (!CheckList(results))
+        {
+            return 0;
+        }
+
+        results.Clear();
+        if (!CheckRay(origin, ref direction, maxDistance))
+        {
+            return 0;
+        }
+
+        var inverse = Geometry.InverseDirection(direction);
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!Accepts(c, layerMask, hitTriggers))
+            {
+                continue;
+            }
+
+            ref readonly var g = ref c.RefreshShape();
+            if (Geometry.RayAabb(g.Min, g.Max, origin, inverse, maxDistance) &&
+                Geometry.Raycast(g, origin, direction, maxDistance, out var distance, out var normal))
+            {
+                results.Add(new RaycastHit(c, origin + (direction * distance), normal, distance));
+            }
+        }
+
+        results.Sort(ByDistance);
+        return results.Count;
+    }
+
+    /// <summary>Whether any collider on the layers of <paramref name="layerMask"/> touches the sphere; triggers count only when asked.</summary>
+    public bool CheckSphere(Vector3 centre, float radius, int layerMask = LayerMask.AllLayers, bool hitTriggers = false)
+    {
+        if (!CheckSphereArguments(centre, radius))
+        {
+            return false;
+        }
+
+        var probe = ColliderGeometry.Capsule(centre, centre, radius);
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (Accepts(c, layerMask, hitTriggers) && Touches(c, probe))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The colliders touching the sphere, in registration order, into <paramref name="results"/> (cleared first). Returns the count.</summary>
+    public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = LayerMask.AllLayers, bool hitTriggers = false)
+    {
+        if (!CheckList(results))
+        {
+            return 0;
+        }
+
+        results.Clear();
+        if (!CheckSphereArguments(centre, radius))
+        {
+            return 0;
+        }
+
+        var probe = ColliderGeometry.Capsule(centre, centre, radius);
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (Accepts(c, layerMask, hitTriggers) && Touches(c, probe))
+            {
+                results.Add(c);
+            }
+        }
+
+        return results.Count;
+    }
+
+    // ---- the world's hooks -----------------------------------------------------------------------
+
     internal void OnComponentCreated(Component component)
     {
+        if (component is Collider collider)
+        {
+            collider.Id = ++_nextId;
+            _colliders.Add(collider);
+        }
+        else if (component is Rigidbody body)
+        {
+            _bodies.Add(body);
+        }
     }
 
     /// <summary>One physics step: motion of bodies, then contacts (enter, stay, exit).</summary>
     internal void Step(float deltaTime)
     {
+        MoveBodies(deltaTime);
+        UpdateContacts();
     }
 
     internal void Compact()
     {
+        _colliders.RemoveAll(static c => c.IsDestroyed || c.Object.IsDestroyed);
+        _bodies.RemoveAll(static b => b.IsDestroyed || b.Object.IsDestroyed);
     }
+
+    /// <summary>The solid colliders whose bounds meet the box, other than the controller's own object and its children.</summary>
+    internal void GatherSolids(Vector3 min, Vector3 max, CharacterController self, List<Collider> into)
+    {
+        into.Clear();
+        var own = self.Transform;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (ReferenceEquals(c, self) || !c.TakesPart || c.IsTrigger)
+            {
+                continue;
+            }
+
+            ref readonly var g = ref c.RefreshShape();
+            if (Geometry.AabbOverlap(min, max, g.Min, g.Max) && !c.Transform.IsChildOf(own))
+            {
+                into.Add(c);
+            }
+        }
+    }
+
+    /// <summary>Makes a direction unit length; false for a zero or non-finite one.</summary>
+    internal static bool TryNormalise(ref Vector3 direction)
+    {
+        var length = direction.Length();
+        if (!(length > 1e-12f) || !float.IsFinite(length))
+        {
+            return false;
+        }
+
+        direction /= length;
+        return true;
+    }
+
+    // ---- bodies ----------------------------------------------------------------------------------
+
+    private void MoveBodies(float deltaTime)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.IsActiveAndEnabled)
+            {
+                body.Integrate(deltaTime, Gravity);
+            }
+        }
+    }
+
+    // ---- contacts --------------------------------------------------------------------------------
+
+    private void UpdateContacts()
+    {
+        _entered.Clear();
+        _stayed.Clear();
+        _exited.Clear();
+        _endedKeys.Clear();
+        _stamp++;
+
+        var anyTrigger = RefreshSweep();
+        if (!anyTrigger && _contacts.Count == 0)
+        {
+            return;
+        }
+
+        if (anyTrigger)
+        {
+            FindTouchingPairs();
+        }
+
+        foreach (var (key, contact) in _contacts)
+        {
+            if (contact.Stamp != _stamp)
+            {
+                _exited.Add(new ContactPair(contact.A, contact.B));
+                _endedKeys.Add(key);
+            }
+        }
+
+        foreach (var key in _endedKeys)
+        {
+            _contacts.Remove(key);
+        }
+
+        for (var i = 0; i < _entered.Count; i++)
+        {
+            var pair = _entered[i];
+            Report(pair.A, pair.B, ContactReport.Enter);
+            Report(pair.B, pair.A, ContactReport.Enter);
+        }
+
+        for (var i = 0; i < _stayed.Count; i++)
+        {
+            // A collider switched off by an earlier report of this step leaves at the next one.
+            var pair = _stayed[i];
+            if (pair.A.TakesPart && pair.B.TakesPart)
+            {
+                Report(pair.A, pair.B, ContactReport.Stay);
+                Report(pair.B, pair.A, ContactReport.Stay);
+            }
+        }
+
+        for (var i = 0; i < _exited.Count; i++)
+        {
+            var pair = _exited[i];
+            Report(pair.A, pair.B, ContactReport.Exit);
+            Report(pair.B, pair.A, ContactReport.Exit);
+        }
+
+        _entered.Clear();
+        _stayed.Clear();
+        _exited.Clear();
+    }
+
+    /// <summary>
+    /// Brings the sweep list up to date: drops colliders that stopped taking part, adds new ones, refreshes their
+    /// shapes and keeps the list sorted by the lower bound along the axis on which the colliders are most spread.
+    /// The order changes little between steps, so an insertion sort is close to linear.
+    /// </summary>
+    private bool RefreshSweep()
+    {
+        var kept = 0;
+        for (var i = 0; i < _sweep.Count; i++)
+        {
+            var c = _sweep[i];
+            if (c.TakesPart)
+            {
+                _sweep[kept++] = c;
+            }
+            else
+            {
+                c.InSweep = false;
+            }
+        }
+
+        _sweep.RemoveRange(kept, _sweep.Count - kept);
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!c.InSweep && c.TakesPart)
+            {
+                c.InSweep = true;
+                _sweep.Add(c);
+            }
+        }
+
+        var anyTrigger = false;
+        var sum = Vector3.Zero;
+        var sumSquares = Vector3.Zero;
+        var span = CollectionsMarshal.AsSpan(_sweep);
+        foreach (var c in span)
+        {
+            ref readonly var g = ref c.RefreshShape();
+            c.SweepIsTrigger = c.IsTrigger;
+            anyTrigger |= c.SweepIsTrigger;
+            var centre = (g.Min + g.Max) * 0.5f;
+            sum += centre;
+            sumSquares += centre * centre;
+        }
+
+        if (span.Length > 1)
+        {
+            var n = span.Length;
+            var spread = (sumSquares / n) - (sum / n * (sum / n));
+            var widest = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
+
+            // Switch axis only for a clear gain, so two similar spreads do not make the list resort every step.
+            if (spread[widest] > spread[_sweepAxis] * 1.5f)
+            {
+                _sweepAxis = widest;
+            }
+        }
+
+        var axis = _sweepAxis;
+        for (var i = 1; i < span.Length; i++)
+        {
+            var c = span[i];
+            var key = c.WorldShape.Min[axis];
+            var j = i - 1;
+            while (j >= 0 && span[j].WorldShape.Min[axis] > key)
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+
+            span[j + 1] = c;
+        }
+
+        return anyTrigger;
+    }
+
+    private void FindTouchingPairs()
+    {
+        var span = CollectionsMarshal.AsSpan(_sweep);
+        var axis = _sweepAxis;
+        for (var i = 0; i < span.Length; i++)
+        {
+            var a = span[i];
+            ref readonly var ga = ref a.WorldShape;
+            var reach = ga.Max[axis];
+            for (var j = i + 1; j < span.Length; j++)
+            {
+                var b = span[j];
+                ref readonly var gb = ref b.WorldShape;
+                if (gb.Min[axis] > reach)
+                {
+                    break;
+                }
+
+                if ((!a.SweepIsTrigger && !b.SweepIsTrigger) ||
+                    !Geometry.AabbOverlap(ga.Min, ga.Max, gb.Min, gb.Max) ||
+                    ReferenceEquals(a.Object, b.Object) ||
+                    !Geometry.Overlaps(ga, gb))
+                {
+                    continue;
+                }
+
+                Touch(a, b);
+            }
+        }
+    }
+
+    private void Touch(Collider a, Collider b)
+    {
+        if (a.Id > b.Id)
+        {
+            (a, b) = (b, a);
+        }
+
+        var key = ((long)a.Id << 32) | (uint)b.Id;
+        ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, key, out var existed);
+        if (existed)
+        {
+            contact.Stamp = _stamp;
+            _stayed.Add(new ContactPair(a, b));
+        }
+        else
+        {
+            contact = new Contact { A = a, B = b, Stamp = _stamp };
+            _entered.Add(new ContactPair(a, b));
+        }
+    }
+
+    /// <summary>Tells every enabled component on <paramref name="to"/>'s object about the contact with <paramref name="other"/>.</summary>
+    private void Report(Collider to, Collider other, ContactReport report)
+    {
+        var components = to.Object.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (report)
+                {
+                    case ContactReport.Enter:
+                        c.OnTriggerEnter(other);
+                        break;
+                    case ContactReport.Stay:
+                        c.OnTriggerStay(other);
+                        break;
+                    default:
+                        c.OnTriggerExit(other);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                _world.ReportException(e, c);
+            }
+        }
+    }
+
+    // ---- helpers ---------------------------------------------------------------------------------
+
+    private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
+
+    private static bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
+        c.TakesPart && (layerMask & LayerMask.Bit(c.Object.Layer)) != 0 && (hitTriggers || !c.IsTrigger);
+
+    private static bool Touches(Collider c, in ColliderGeometry probe)
+    {
+        ref readonly var g = ref c.RefreshShape();
+        return Geometry.AabbOverlap(probe.Min, probe.Max, g.Min, g.Max) && Geometry.Overlaps(probe, g);
+    }
+
+    private bool CheckRay(Vector3 origin, ref Vector3 direction, float maxDistance)
+    {
+        if (TryNormalise(ref direction) && float.IsFinite(origin.X + origin.Y + origin.Z) && maxDistance >= 0f)
+        {
+            return true;
+        }
+
+        ReportOnce(ref _warnedRay, "Physics ray cast: the origin and distance must be finite and the direction non-zero; nothing is hit (further bad rays are not logged)");
+        return false;
+    }
+
+    private bool CheckSphereArguments(Vector3 centre, float radius)
+    {
+        if (float.IsFinite(centre.X + centre.Y + centre.Z) && radius >= 0f && float.IsFinite(radius))
+        {
+            return true;
+        }
+
+        ReportOnce(ref _warnedSphere, "Physics sphere test: the centre and radius must be finite and the radius not negative; nothing is found (further bad spheres are not logged)");
+        return false;
+    }
+
+    private bool CheckList<T>(List<T>? results)
+    {
+        if (results is not null)
+        {
+            return true;
+        }
+
+        ReportOnce(ref _warnedList, "Physics query: no result list given; nothing is returned");
+        return false;
+    }
+
+    private void ReportOnce(ref bool reported, string message)
+    {
+        if (!reported)
+        {
+            reported = true;
+            _world.Log.Error(message);
+        }
+    }
+
+    private enum ContactReport
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+
+    private struct Contact
+    {
+        public Collider A;
+        public Collider B;
+        public int Stamp;
+    }
+
+    private readonly record struct ContactPair(Collider A, Collider B);
 }

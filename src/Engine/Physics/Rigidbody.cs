@@ -1,0 +1,113 @@
+using System.Numerics;
+
+namespace Frontier.Engine;
+
+/// <summary>
+/// A body moved by the physics step: each step its velocity takes up the forces added since the last one and
+/// gravity, then its object moves by velocity × step. It does not bounce off anything; a bullet is a body with a
+/// trigger collider. A kinematic body is moved by code only and ignores forces.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private float _mass = 1f;
+    private Vector3 _pendingVelocityChange;
+    private bool _warned;
+
+    /// <summary>Mass in kilograms; must be positive.</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            if (float.IsFinite(value) && value > 0f)
+            {
+                _mass = value;
+            }
+            else
+            {
+                Warn($"mass must be a positive number, not {value}; it stays {_mass}");
+            }
+        }
+    }
+
+    public bool UseGravity { get; set; } = true;
+
+    /// <summary>Moved by code only: no gravity, forces or integration.</summary>
+    public bool IsKinematic { get; set; }
+
+    /// <summary>Units per second.</summary>
+    public Vector3 Velocity { get; set; }
+
+    /// <summary>
+    /// Adds a force. <see cref="ForceMode.Force"/> and <see cref="ForceMode.Acceleration"/> act for the length of the
+    /// frame in which they are added (the step's length inside a physics step) and reach the velocity at the next
+    /// physics step, so a force added once per rendered frame pushes as hard at 30 frames a second as at 120.
+    /// <see cref="ForceMode.Impulse"/> and <see cref="ForceMode.VelocityChange"/> change the velocity at once.
+    /// </summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (!float.IsFinite(force.X) || !float.IsFinite(force.Y) || !float.IsFinite(force.Z))
+        {
+            Warn($"force {force} is not finite and is ignored");
+            return;
+        }
+
+        if (IsKinematic)
+        {
+            return;
+        }
+
+        switch (mode)
+        {
+            case ForceMode.Force:
+                _pendingVelocityChange += force / _mass * HeldFor();
+                break;
+            case ForceMode.Acceleration:
+                _pendingVelocityChange += force * HeldFor();
+                break;
+            case ForceMode.Impulse:
+                Velocity += force / _mass;
+                break;
+            case ForceMode.VelocityChange:
+                Velocity += force;
+                break;
+            default:
+                Warn($"unknown force mode {(int)mode}; the force is ignored");
+                break;
+        }
+    }
+
+    internal void Integrate(float deltaTime, Vector3 gravity)
+    {
+        var change = _pendingVelocityChange;
+        _pendingVelocityChange = Vector3.Zero;
+        if (IsKinematic)
+        {
+            return;
+        }
+
+        var velocity = Velocity + change;
+        if (UseGravity)
+        {
+            velocity += gravity * deltaTime;
+        }
+
+        Velocity = velocity;
+        if (velocity != Vector3.Zero)
+        {
+            Transform.Position += velocity * deltaTime;
+        }
+    }
+
+    /// <summary>How long a force added now acts: this frame, or this physics step when added during one.</summary>
+    private float HeldFor() => Object.World is { } world ? world.Time.DeltaTime : 0f;
+
+    private void Warn(string message)
+    {
+        if (!_warned && Object?.World is { } world)
+        {
+            _warned = true;
+            world.Log.Error($"Rigidbody on {Object.Name}: {message}");
+        }
+    }
+}
