@@ -90,6 +90,9 @@ public sealed class World
 
     public AudioSystem Audio { get; }
 
+    /// <summary>Chooses the live virtual camera and moves the main camera to it, after the after-update steps.</summary>
+    public CameraSystem Cameras => field ??= new CameraSystem(this);
+
     /// <summary>Set by the host when a frame is being drawn; the desktop build reads it, the core never does.</summary>
     public bool QuitRequested { get; internal set; }
 
@@ -104,6 +107,7 @@ public sealed class World
     /// <item>timed routines, delayed calls and delayed destroys that are due, in start order, one resume per routine;</item>
     /// <item>tweens;</item>
     /// <item>after-update steps;</item>
+    /// <item>cameras: the live virtual camera places the main camera;</item>
     /// <item>end of frame: deferred destroys, each object's destroy steps run and the object detached before the next;
     /// then scene loads.</item>
     /// </list>
@@ -119,6 +123,7 @@ public sealed class World
         Guard(_runDue);
         Guard(_stepTweens);
         RunUpdates(_lateUpdaters, static c => c.OnLateUpdate());
+        Cameras.Step();
         Audio.EndFrame();
         EndOfFrame();
         Input.EndFrame();

@@ -39,7 +39,7 @@ public sealed partial class UiSystem
     /// <summary>Where an element is on screen, in pixels, after anchors, pivot, size and its scale.</summary>
     public Rect ScreenRect(SceneObject element)
     {
-        var canvas = element.GetComponentInParent<Canvas>();
+        var canvas = RootCanvas(element);
         if (canvas is null)
         {
             return default;
@@ -48,13 +48,29 @@ public sealed partial class UiSystem
         return ScreenRect(element, canvas, ScaleFactor(canvas));
     }
 
+    /// <summary>The outermost canvas above (or on) an element: the one that lays it out and draws it.</summary>
+    public static Canvas? RootCanvas(SceneObject element)
+    {
+        Canvas? root = null;
+        for (var o = element; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<Canvas>() is { } canvas)
+            {
+                root = canvas;
+            }
+        }
+
+        return root;
+    }
+
     /// <summary>The canvases of the loaded scenes, lowest sort order first.</summary>
     public IReadOnlyList<Canvas> Canvases()
     {
         _canvases.Clear();
-        foreach (var scene in _world.Scenes.Loaded)
+        var loaded = _world.Scenes.Loaded;
+        for (var i = 0; i < loaded.Count; i++)
         {
-            CollectCanvases(scene);
+            CollectCanvases(loaded[i]);
         }
 
         CollectCanvases(_world.Scenes.Kept);
@@ -79,8 +95,10 @@ public sealed partial class UiSystem
     public void CollectDrawables(List<UiDrawItem> output)
     {
         output.Clear();
-        foreach (var canvas in Canvases())
+        var canvases = Canvases();
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled)
             {
                 continue;
@@ -110,8 +128,9 @@ public sealed partial class UiSystem
         }
 
         var parentRect = element.Parent is null ? CanvasPixelRect(canvas) : ScreenRect(element.Parent, canvas, scale);
+        // A canvas inside a canvas takes its parent's rectangle, as the draw list lays it out.
         var rt = element.GetComponent<RectTransform>();
-        return rt is null ? parentRect : Layout(rt, parentRect, scale, element.Transform.LocalScale);
+        return rt is null || element.TryGetComponent<Canvas>(out _) ? parentRect : Layout(rt, parentRect, scale, element.Transform.LocalScale);
     }
 
     private void Collect(SceneObject obj, Rect parentRect, float alpha, float scale, List<UiDrawItem> output)
@@ -157,9 +176,10 @@ public sealed partial class UiSystem
 
     private void CollectCanvases(Scene scene)
     {
-        foreach (var root in scene.Roots)
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            CollectCanvases(root);
+            CollectCanvases(roots[i]);
         }
     }
 
@@ -177,14 +197,10 @@ public sealed partial class UiSystem
             return;
         }
 
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            CollectCanvases(child.Object);
+            CollectCanvases(children[i].Object);
         }
-    }
-
-    internal void ProcessInput(InputState input)
-    {
-        _ = input;
     }
 }

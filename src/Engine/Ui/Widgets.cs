@@ -114,6 +114,9 @@ public sealed class Button : Component
     public bool Interactable { get; set; } = true;
 
     public UiEvent OnClick { get; } = new();
+
+    /// <summary>Held down by a finger, a key shortcut or code; the desktop tints it while it is.</summary>
+    public bool IsPressed { get; internal set; }
 }
 
 /// <summary>Pointer-down and pointer-up triggers on an element.</summary>
@@ -160,10 +163,32 @@ public sealed class Slider : Component
 
 /// <summary>A keyboard key that presses and releases the control on this object, as a finger would.
 /// Visibility and interactable rules still hold.</summary>
-public sealed class KeyShortcut : Component
+public sealed class KeyShortcut : Component, IUiListed
 {
+    private UiSystem? _ui;
+
     public Key Key { get; set; }
 
     /// <summary>A second key for the same control (arrows beside WASD).</summary>
     public Key AltKey { get; set; }
+
+    /// <summary>The key has pressed the control and not yet let go of it.</summary>
+    public bool IsDown { get; internal set; }
+
+    bool IUiListed.Listed { get; set; }
+
+    bool IUiListed.Wanted { get; set; }
+
+    internal bool AnyHeld(InputState input) => UiList.IsHeld(input, Key) || UiList.IsHeld(input, AltKey);
+
+    internal bool AnyPressed(InputState input) =>
+        (UiList.IsUsable(Key) && input.WasPressed(Key)) || (UiList.IsUsable(AltKey) && input.WasPressed(AltKey));
+
+    protected internal override void OnEnable()
+    {
+        _ui = World.Ui;
+        _ui.Shortcuts.Add(this);
+    }
+
+    protected internal override void OnDisable() => _ui?.Shortcuts.Remove(this);
 }

@@ -1,0 +1,53 @@
+using Frontier.Engine;
+
+namespace Frontier.Services;
+
+/// <summary>
+/// The outside services of one running game, all local stand-ins: the first ad network, remote configuration,
+/// analytics and consent, sharing one service loop. The window reads <see cref="ShownAds"/>,
+/// <see cref="ConsentForm"/> and <see cref="BlocksInput"/> to draw what is up and to route the input.
+/// </summary>
+public sealed class LocalServices
+{
+    public LocalServices(ServicesSettings settings, Log log, Store? store, Func<int> frameClock)
+    {
+        Settings = settings;
+        Loop = new ServiceLoop(frameClock);
+        AdNetwork = new FirstAdNetwork(Loop, settings.AdNetwork, log, Journal);
+        RemoteConfig = new RemoteConfigClient(Loop, settings.RemoteConfig, log, Journal);
+        Analytics = new AnalyticsClient(log, Journal);
+        Consent = new ConsentClient(Loop, settings.Consent, store, log, Journal);
+    }
+
+    /// <summary>The calls made on the services, in order.</summary>
+    public ServiceJournal Journal { get; } = new();
+
+    public ServicesSettings Settings { get; }
+
+    public ServiceLoop Loop { get; }
+
+    public FirstAdNetwork AdNetwork { get; }
+
+    public RemoteConfigClient RemoteConfig { get; }
+
+    public AnalyticsClient Analytics { get; }
+
+    public ConsentClient Consent { get; }
+
+    /// <summary>Banners and the full-screen ad on screen, in drawing order.</summary>
+    public IReadOnlyList<ShownAd> ShownAds => AdNetwork.ShownAds;
+
+    /// <summary>The consent dialog on screen, if any (drawn above the ads).</summary>
+    public ConsentDialog? ConsentForm => Consent.ShownForm;
+
+    /// <summary>A full-screen ad or the consent form is up: it takes the input and the game gets none.</summary>
+    public bool BlocksInput => AdNetwork.BlocksInput || Consent.BlocksInput;
+
+    /// <summary>Once per frame on the main loop: counts the rewarded ad on screen down (a card that appears in this
+    /// frame starts counting in the next), then delivers the answers that are due.</summary>
+    public void Update(float unscaledDelta)
+    {
+        AdNetwork.Update(unscaledDelta);
+        Loop.Pump();
+    }
+}
