@@ -104,10 +104,38 @@ public static class DemoScene
         Child(figure, "Hat Crown", ShapeKind.Cylinder, new Vector3(0f, 2.12f, 0f), new Vector3(0.34f, 0.2f, 0.34f), DarkWood);
         Child(figure, "Gun", ShapeKind.Box, new Vector3(0.33f, 0.95f, 0.1f), new Vector3(0.08f, 0.12f, 0.35f), Iron);
 
+        // The route ahead, and the dust the stranger's boots kick up.
+        var route = scene.Create("Route").AddComponent<LineRenderer>();
+        route.SetPositions((ReadOnlySpan<Vector3>)[new Vector3(0.6f, 0.05f, 2.5f), new Vector3(1.5f, 0.05f, 12f), new Vector3(-1f, 0.05f, 24f), new Vector3(0f, 0.05f, 40f)]);
+        route.StartWidth = 0.25f;
+        route.EndWidth = 0.25f;
+        route.Color = Color.FromBytes(255, 214, 90);
+        var dust = scene.Create("Dust");
+        dust.Transform.LocalPosition = new Vector3(0.6f, 0.1f, 2f);
+        dust.Transform.LocalRotation = Mathx.Euler(-60f, 0f, 0f);
+        var puffs = dust.AddComponent<ParticleEffect>();
+        puffs.Loop = true;
+        puffs.EmissionRate = 40f;
+        puffs.Lifetime = 1.2f;
+        puffs.StartSpeed = 1.2f;
+        puffs.Spread = 50f;
+        puffs.Size = 0.12f;
+        puffs.Color = Color.FromBytes(244, 226, 196, 210);
+        puffs.PlayOnEnable = true;
+
         // Mesas on the horizon, half lost in the haze.
         Box(scene, "Mesa", new Vector3(-60f, 12f, 180f), new Vector3(70f, 24f, 30f), RedRock);
         Box(scene, "Mesa", new Vector3(50f, 18f, 230f), new Vector3(50f, 36f, 40f), RedRock);
         Shape(scene, "Butte", ShapeKind.Cylinder, new Vector3(8f, 14f, 150f), new Vector3(14f, 28f, 14f), RedRock);
+
+        // A tune from the saloon's piano.
+        var piano = scene.Create("Piano");
+        piano.Transform.LocalPosition = new Vector3(-6f, 1f, 10f);
+        var tune = piano.AddComponent<AudioSource>();
+        tune.Clip = new AudioClip("music", 9.6f);
+        tune.Loop = true;
+        tune.Volume = 0.35f;
+        tune.PlayOnEnable = true;
 
         BuildUi(scene);
     }
@@ -196,7 +224,9 @@ public static class DemoScene
     /// <summary>Runs the demo's bar, dial and label round every four seconds.</summary>
     private sealed class DemoProgress : Component
     {
+        private static readonly AudioClip Click = new("click", 0.05f);
         private int _shownPercent = -1;
+        private float _lastFill;
 
         public Image? Bar { get; set; }
 
@@ -207,6 +237,12 @@ public static class DemoScene
         protected override void OnUpdate()
         {
             var t = Time.Time / 4f % 1f;
+            if (t < _lastFill)
+            {
+                World.Audio.PlayClipAtPoint(Click, Transform.Position, 0.6f);
+            }
+
+            _lastFill = t;
             Bar!.FillAmount = t;
             Dial!.FillAmount = t;
             var percent = (int)(t * 100f);

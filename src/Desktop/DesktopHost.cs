@@ -144,6 +144,10 @@ public sealed class DesktopHost : IDisposable
         GameSetup.Start(World, scene);
     }
 
+    /// <summary>Where the player hears from: the main camera drawn last frame.</summary>
+    private static System.Numerics.Vector3 Listener(SceneRenderer renderer) =>
+        renderer.Collector.Main is { } camera && camera.IsAlive() ? camera.Transform.Position : System.Numerics.Vector3.Zero;
+
     private void Loop(SceneRenderer renderer, UiRenderer ui, SoundPlayer sound)
     {
         var frames = 0;
@@ -153,7 +157,7 @@ public sealed class DesktopHost : IDisposable
             _input.Feed(World);
             var dt = _options.Frames is null ? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds) : ScriptedFrameSeconds;
             World.Step(dt);
-            sound.Update();
+            sound.Update(World, Listener(renderer));
             frames++;
             var last = closing || World.Device.QuitRequested || frames >= _options.Frames;
 

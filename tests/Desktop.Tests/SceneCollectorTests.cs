@@ -148,4 +148,30 @@ public class SceneCollectorTests
 
         Assert.Equal(1, Assert.Single(collector.Opaque).LayerBit);
     }
+
+    [Fact]
+    public void Lines_trails_and_particles_are_gathered_only_when_they_have_something_to_show()
+    {
+        var collector = Collect(scene =>
+        {
+            scene.Create("route").AddComponent<LineRenderer>().SetPositions((ReadOnlySpan<Vector3>)[Vector3.Zero, Vector3.UnitZ]);
+            scene.Create("one point").AddComponent<LineRenderer>().PositionCount = 1;
+            var hidden = scene.Create("hidden route").AddComponent<LineRenderer>();
+            hidden.PositionCount = 2;
+            hidden.Enabled = false;
+            scene.Create("idle trail").AddComponent<TrailRenderer>();
+            var trail = scene.Create("trail").AddComponent<TrailRenderer>();
+            trail.FadeTime = 10f;
+            trail.AddPosition(Vector3.One);
+            var burst = scene.Create("burst").AddComponent<ParticleEffect>();
+            burst.BurstCount = 5;
+            burst.Lifetime = 10f;
+            burst.PlayOnEnable = true;
+            scene.Create("idle effect").AddComponent<ParticleEffect>();
+        });
+
+        Assert.Equal("route", Assert.Single(collector.Lines).Line.Name);
+        Assert.Equal("trail", Assert.Single(collector.Trails).Trail.Name);
+        Assert.Equal(5, Assert.Single(collector.Particles).Effect.AliveCount);
+    }
 }

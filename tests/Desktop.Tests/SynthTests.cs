@@ -36,4 +36,16 @@ public class SynthTests
     {
         Assert.Equal(loops, Synth.Loops(clip));
     }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(2f, 1f)]
+    [InlineData(4f, 0.5f)]
+    [InlineData(20f, 0.1f)]
+    [InlineData(150f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    public void A_spatial_sound_is_full_nearby_and_fades_with_distance(float distance, float volume)
+    {
+        Assert.Equal(volume, SoundPlayer.Attenuation(distance), 4);
+    }
 }

@@ -25,11 +25,21 @@ public sealed class SceneCollector
 
     public SceneLook? Look { get; private set; }
 
+    /// <summary>Lines (the route line) with their object's world matrix, for lines in local space.</summary>
+    public List<(LineRenderer Line, Matrix4x4 World, int LayerBit)> Lines { get; } = [];
+
+    public List<(TrailRenderer Trail, int LayerBit)> Trails { get; } = [];
+
+    public List<(ParticleEffect Effect, int LayerBit)> Particles { get; } = [];
+
     public void Collect(World world)
     {
         Opaque.Clear();
         Transparent.Clear();
         Cameras.Clear();
+        Lines.Clear();
+        Trails.Clear();
+        Particles.Clear();
         Main = null;
         Look = null;
         var loaded = world.Scenes.Loaded;
@@ -84,6 +94,15 @@ public sealed class SceneCollector
                 case Shape { IsActiveAndEnabled: true } shape:
                     AddShape(shape, obj.Layer, world);
                     break;
+                case LineRenderer { IsActiveAndEnabled: true, PositionCount: > 1 } line:
+                    Lines.Add((line, world, LayerBit(obj.Layer)));
+                    break;
+                case TrailRenderer { IsActiveAndEnabled: true, PositionCount: > 0 } trail:
+                    Trails.Add((trail, LayerBit(obj.Layer)));
+                    break;
+                case ParticleEffect { IsActiveAndEnabled: true, AliveCount: > 0 } effect:
+                    Particles.Add((effect, LayerBit(obj.Layer)));
+                    break;
                 case Camera { IsActiveAndEnabled: true } camera:
                     Cameras.Add(camera);
                     if (Main is null && obj.Tag == MainCameraTag)
@@ -111,7 +130,7 @@ public sealed class SceneCollector
     private void AddShape(Shape shape, int layer, Matrix4x4 objectWorld)
     {
         var size = shape.Size;
-        var layerBit = layer is >= 0 and < 32 ? 1 << layer : 1;
+        var layerBit = LayerBit(layer);
         if (shape.Kind != ShapeKind.Capsule)
         {
             Add(shape.Kind, size, shape.Offset, objectWorld, shape, layerBit);
@@ -131,6 +150,9 @@ public sealed class SceneCollector
         Add(ShapeKind.Sphere, cap, shape.Offset + half, objectWorld, shape, layerBit);
         Add(ShapeKind.Sphere, cap, shape.Offset - half, objectWorld, shape, layerBit);
     }
+
+    /// <summary>The culling-mask bit of a layer; a layer outside the mask's 32 bits counts as the default one.</summary>
+    private static int LayerBit(int layer) => layer is >= 0 and < 32 ? 1 << layer : 1;
 
     private void Add(ShapeKind mesh, Vector3 size, Vector3 offset, Matrix4x4 objectWorld, Shape shape, int layerBit)
     {

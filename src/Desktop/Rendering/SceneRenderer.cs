@@ -222,6 +222,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         _shader.SetScene(look, renderEye);
         DrawList(_collector.Opaque, cullingMask);
+        EffectsPass.Draw(_collector, cullingMask);
+        Rlgl.DrawRenderBatchActive();
         DrawList(_collector.Transparent, cullingMask);
         Raylib.EndMode3D();
     }

@@ -14,6 +14,7 @@ public sealed class UiRenderer
     private const float RingThickness = 0.22f;
     private const float Roundness = 0.5f;
     private const int Segments = 36;
+    private const float PressedShade = 0.72f;
 
     private readonly List<UiDrawItem> _items = [];
     private readonly TextCache _texts = new();
@@ -52,7 +53,7 @@ public sealed class UiRenderer
             return;
         }
 
-        var color = Palette.ToRaylib(image.Color, alpha);
+        var color = Palette.ToRaylib(Tint(image), alpha);
         var window = UiGeometry.ToWindow(rect, screenHeight);
         if (fill < 1f && image.FillMethod == FillMethod.Radial)
         {
@@ -72,6 +73,18 @@ public sealed class UiRenderer
         {
             Raylib.EndScissorMode();
         }
+    }
+
+    /// <summary>A button's image darkens while the button is held down, by a finger or its key.</summary>
+    private static Engine.Color Tint(Image image)
+    {
+        var c = image.Color;
+        if (image.Object.GetComponent<Button>() is { IsPressed: true })
+        {
+            return new Engine.Color(c.R * PressedShade, c.G * PressedShade, c.B * PressedShade, c.A);
+        }
+
+        return c;
     }
 
     private static void DrawShape(ImageShape shape, Rectangle r, Raylib_cs.Color color)
@@ -124,7 +137,7 @@ public sealed class UiRenderer
             return;
         }
 
-        var canvas = text.Object.GetComponentInParent<Canvas>();
+        var canvas = UiSystem.RootCanvas(text.Object);
         var size = MathF.Max(1f, text.FontSize * (canvas is null ? 1f : world.Ui.ScaleFactor(canvas)));
         var spacing = size / 10f;
         var font = Raylib.GetFontDefault();
