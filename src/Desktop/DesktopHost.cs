@@ -59,7 +59,7 @@ public sealed class DesktopHost : IDisposable
     {
         GameSetup.Register(World);
         DemoScene.RegisterIfNoScenes(World);
-        var scene = _options.Scene ?? GameSetup.StartScene;
+        var scene = _options.StartScene;
         if (!World.Scenes.Exists(scene))
         {
             Log.Error($"--scene {scene}: there is no scene with that build index");

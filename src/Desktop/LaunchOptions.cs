@@ -1,3 +1,5 @@
+using Frontier.Game.Scenes;
+
 namespace Frontier.Desktop;
 
 /// <summary>What the player (or CI) asked for on the command line. Every value has a safe default.</summary>
@@ -23,4 +25,8 @@ public sealed record LaunchOptions
 
     /// <summary>Development mode: debug settings and developer shortcuts.</summary>
     public bool Development { get; init; }
+
+    /// <summary>The scene to open: the one asked for, else the gameplay scene a level was asked for in, else the start.</summary>
+    public int StartScene => Scene
+        ?? (Level is not null ? GameSetup.GunriderScene : SniperLevel is not null ? GameSetup.SniperScene : GameSetup.StartScene);
 }

@@ -52,6 +52,15 @@ public static class Options
             scene, level, sniperLevel, dataDir, frames, screenshot, dev, checkImage,
         };
 
+        root.Validators.Add(r =>
+        {
+            // Each level option opens its own gameplay scene; with both, which one is meant must be said.
+            if (r.GetResult(level) is not null && r.GetResult(sniperLevel) is not null && r.GetResult(scene) is null)
+            {
+                r.AddError("--level and --sniper-level open different scenes; add --scene to choose one");
+            }
+        });
+
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {

@@ -19,6 +19,7 @@ public class OptionsTests
     [InlineData("--bogus")]
     [InlineData("extra")]
     [InlineData("--scene", "1", "--scene", "2")]
+    [InlineData("--level", "1", "--sniper-level", "2")]
     public void A_bad_option_prints_the_problem_and_usage_and_exits_2(params string[] args)
     {
         var output = new StringWriter();
@@ -75,5 +76,16 @@ public class OptionsTests
 
         Assert.Null(parsed.Launch);
         Assert.Equal("shot.png", parsed.CheckImagePath);
+    }
+
+    [Theory]
+    [InlineData(new string[0], 0)]
+    [InlineData(new[] { "--level", "3" }, 2)]
+    [InlineData(new[] { "--sniper-level", "7" }, 3)]
+    [InlineData(new[] { "--scene", "1", "--level", "3" }, 1)]
+    [InlineData(new[] { "--scene", "3", "--level", "1", "--sniper-level", "2" }, 3)]
+    public void A_level_alone_opens_its_gameplay_scene(string[] args, int scene)
+    {
+        Assert.Equal(scene, Options.Parse(args, TextWriter.Null, TextWriter.Null).Launch!.StartScene);
     }
 }
