@@ -62,7 +62,7 @@ public sealed class DesktopHost : IDisposable
         var scene = _options.StartScene;
         if (!World.Scenes.Exists(scene))
         {
-            Log.Error($"--scene {scene}: there is no scene with that build index");
+            Log.Error($"Scene {scene} cannot be started: no scene has that build index");
             return Options.UsageExitCode;
         }
 
@@ -86,6 +86,12 @@ public sealed class DesktopHost : IDisposable
             Log.Info($"Progress is kept in {_store.Path ?? "memory only"}");
             StartGame(scene);
             Loop(renderer, ui, sound);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Components' faults are caught by the world; this is one outside them (a scene builder, say).
+            Log.Error($"The game stopped on an error: {e}");
+            return 1;
         }
         finally
         {
