@@ -58,7 +58,6 @@ public sealed class DesktopHost : IDisposable
     public int Run()
     {
         GameSetup.Register(World);
-        DemoScene.RegisterIfNoScenes(World);
         var scene = _options.StartScene;
         if (!World.Scenes.Exists(scene))
         {
@@ -136,18 +135,7 @@ public sealed class DesktopHost : IDisposable
 
     private void StartGame(int scene)
     {
-        // The level choices wait for the game's start hook to take them.
-        if (_options.Level is { } level)
-        {
-            Log.Info($"Asked for gunrider level {level}");
-        }
-
-        if (_options.SniperLevel is { } sniperLevel)
-        {
-            Log.Info($"Asked for sniper level {sniperLevel}");
-        }
-
-        GameSetup.Start(World, scene);
+        GameSetup.Start(World, scene, _options.Level, _options.SniperLevel);
     }
 
     /// <summary>Where the player hears from: the main camera drawn last frame.</summary>
