@@ -93,9 +93,6 @@ public sealed class World
     /// <summary>Chooses the live virtual camera and moves the main camera to it, after the after-update steps.</summary>
     public CameraSystem Cameras => field ??= new CameraSystem(this);
 
-    /// <summary>Set by the host when a frame is being drawn; the desktop build reads it, the core never does.</summary>
-    public bool QuitRequested { get; internal set; }
-
     /// <summary>
     /// Runs one frame of <paramref name="deltaSeconds"/> real seconds, in this fixed order:
     /// <list type="number">

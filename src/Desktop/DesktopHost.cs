@@ -1,0 +1,177 @@
+using Frontier.Desktop.Audio;
+using Frontier.Desktop.Platform;
+using Frontier.Desktop.Rendering;
+using Frontier.Engine;
+using Frontier.Game.Scenes;
+using Raylib_cs;
+
+namespace Frontier.Desktop;
+
+/// <summary>
+/// The desktop build around the engine: a window, the input snapshot fed from it, the frame loop, drawing and
+/// sound. It holds no game rule: it only feeds input into the world and shows what the world holds.
+/// Order, as the library's examples keep it: initialise, then each frame update and draw, then unload.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Frontier";
+
+    /// <summary>A frame never advances the game by more than this, so a stall (a dragged window) is no leap.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    /// <summary>With <c>--frames</c> every frame is this long, so a scripted run shows the same thing each time.</summary>
+    public const float ScriptedFrameSeconds = 1f / 60f;
+
+    private readonly LaunchOptions _options;
+    private readonly LogFile _logFile;
+    private readonly Store _store;
+    private readonly InputFeeder _input = new();
+
+    public DesktopHost(LaunchOptions options)
+    {
+        _options = options;
+        Log = new Log();
+        DataFolder = Platform.DataFolder.Resolve(options.DataDir);
+        _logFile = LogFile.Attach(Log, DataFolder, Console.Error);
+        _store = Store.Open(DataFolder, Log);
+        var device = new DeviceInfo { DevelopmentMode = options.Development, UrlOpener = UrlOpener.For(Log) };
+        DeviceProbe.Fill(device);
+        World = new World(new WorldOptions
+        {
+            Log = Log,
+            Store = _store,
+            Device = device,
+            // A scripted run (--frames) plays the same each time; a played one differs.
+            RandomSeed = options.Frames is null ? Environment.TickCount : 12345,
+        });
+    }
+
+    public Log Log { get; }
+
+    public World World { get; }
+
+    public string DataFolder { get; }
+
+    /// <summary>Runs until the window closes, the game quits or the frame count is reached. Returns the exit code.</summary>
+    public int Run()
+    {
+        GameSetup.Register(World);
+        var scene = _options.StartScene;
+        if (!World.Scenes.Exists(scene))
+        {
+            Log.Error($"Scene {scene} cannot be started: no scene has that build index");
+            return Options.UsageExitCode;
+        }
+
+        if (!DisplayProbe.TryFindDisplay(out var problem))
+        {
+            Log.Error($"The window cannot be opened: {problem}");
+            return 1;
+        }
+
+        if (!OpenWindow())
+        {
+            Log.Error("The window could not be opened");
+            return 1;
+        }
+
+        try
+        {
+            using var renderer = new SceneRenderer(Log);
+            using var sound = new SoundPlayer(Log);
+            var ui = new UiRenderer();
+            Log.Info($"Progress is kept in {_store.Path ?? "memory only"}");
+            StartGame(scene);
+            Loop(renderer, ui, sound);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Components' faults are caught by the world; this is one outside them (a scene builder, say).
+            Log.Error($"The game stopped on an error: {e}");
+            return 1;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+
+        return 0;
+    }
+
+    public void Dispose()
+    {
+        _store.Dispose();
+        _logFile.Dispose();
+    }
+
+    private bool OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            // Some drivers offer no multisampled surface: try once more without it.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        }
+
+        if (!Raylib.IsWindowReady())
+        {
+            return false;
+        }
+
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(60);
+
+        // Escape belongs to the game (pause), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        World.Device.ScreenWidth = Raylib.GetScreenWidth();
+        World.Device.ScreenHeight = Raylib.GetScreenHeight();
+        return true;
+    }
+
+    private void StartGame(int scene)
+    {
+        GameSetup.Start(World, scene, _options.Level, _options.SniperLevel);
+    }
+
+    /// <summary>Where the player hears from: the main camera drawn last frame.</summary>
+    private static System.Numerics.Vector3 Listener(SceneRenderer renderer) =>
+        renderer.Collector.Main is { } camera && camera.IsAlive() ? camera.Transform.Position : System.Numerics.Vector3.Zero;
+
+    private void Loop(SceneRenderer renderer, UiRenderer ui, SoundPlayer sound)
+    {
+        var frames = 0;
+        while (true)
+        {
+            var closing = Raylib.WindowShouldClose();
+            _input.Feed(World);
+            var dt = _options.Frames is null ? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds) : ScriptedFrameSeconds;
+            World.Step(dt);
+            sound.Update(World, Listener(renderer));
+            frames++;
+            var last = closing || World.Device.QuitRequested || frames >= _options.Frames;
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            renderer.Draw(World, width, height);
+            ui.Draw(World, height);
+            if (last && _options.Screenshot is { } path)
+            {
+                ScreenCapture.Save(path, Log);
+            }
+
+            Raylib.EndDrawing();
+            if (last)
+            {
+                Log.Info($"Stopped after {frames} frames");
+                return;
+            }
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using Frontier.Game.Scenes;
+
+namespace Frontier.Desktop;
+
+/// <summary>What the player (or CI) asked for on the command line. Every value has a safe default.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>The build index to start in; null starts normally, in the start scene.</summary>
+    public int? Scene { get; init; }
+
+    /// <summary>The gunrider level to play (0-4), for a direct start in that scene.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>The sniper level to play (0-9), for a direct start in that scene.</summary>
+    public int? SniperLevel { get; init; }
+
+    /// <summary>Where progress and the log live; null picks the user's data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Run this many frames, then exit cleanly; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the last frame drawn as a PNG file here.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Development mode: debug settings and developer shortcuts.</summary>
+    public bool Development { get; init; }
+
+    /// <summary>The scene to open: the one asked for, else the gameplay scene a level was asked for in, else the start.</summary>
+    public int StartScene => Scene
+        ?? (Level is not null ? GameSetup.GunriderScene : SniperLevel is not null ? GameSetup.SniperScene : GameSetup.StartScene);
+}

@@ -1,0 +1,273 @@
+using System.Numerics;
+using Frontier.Engine;
+using Raylib_cs;
+using EngineCamera = Frontier.Engine.Camera;
+
+namespace Frontier.Desktop.Rendering;
+
+/// <summary>
+/// Draws the loaded scenes in 3D: a sky gradient, then every shape through the main camera, then the corner
+/// cameras (the minimap) into their own part of the screen. At a render scale below 1 the 3D picture is drawn
+/// smaller and stretched to the window, as the device's quality tier asks.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    // Seen when a scene has no camera: a little above and behind the origin, looking at it.
+    private static readonly Vector3 DefaultEye = new(0f, 6f, -14f);
+    private static readonly Vector3 DefaultTarget = new(0f, 1f, 0f);
+
+    private readonly SceneCollector _collector = new();
+    private readonly SceneLook _defaultLook = new();
+    private readonly ShapeMeshes _meshes;
+    private readonly LitShader _shader;
+    private readonly Shader _defaultShader;
+    private Material _material;
+    private RenderTexture2D _lowRes;
+    private bool _hasLowRes;
+
+    public SceneRenderer(Log log)
+    {
+        _meshes = new ShapeMeshes();
+        _shader = new LitShader(log);
+        _material = Raylib.LoadMaterialDefault();
+        _defaultShader = _material.Shader;
+        if (_shader.IsLit)
+        {
+            _material.Shader = _shader.Shader;
+        }
+    }
+
+    public SceneCollector Collector => _collector;
+
+    /// <summary>Draws the 3D part of the frame onto the screen of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
+    public void Draw(World world, int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            return;
+        }
+
+        _collector.Collect(world);
+        var scale = Mathx.Clamp(world.Device.RenderScale, 0.25f, 1f);
+        if (scale > 0.99f)
+        {
+            DrawPasses(width, height);
+            return;
+        }
+
+        var w = Math.Max(1, (int)MathF.Round(width * scale));
+        var h = Math.Max(1, (int)MathF.Round(height * scale));
+        EnsureLowRes(w, h);
+        Raylib.BeginTextureMode(_lowRes);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        DrawPasses(w, h);
+        Raylib.EndTextureMode();
+
+        // Render textures are stored upside down; a negative source height flips them back.
+        Raylib.DrawTexturePro(
+            _lowRes.Texture,
+            new Rectangle(0, 0, w, -h),
+            new Rectangle(0, 0, width, height),
+            Vector2.Zero,
+            0f,
+            Raylib_cs.Color.White);
+    }
+
+    public void Dispose()
+    {
+        if (_hasLowRes)
+        {
+            Raylib.UnloadRenderTexture(_lowRes);
+            _hasLowRes = false;
+        }
+
+        // The material must not take the shader with it: the shader has its own owner.
+        _material.Shader = _defaultShader;
+        Raylib.UnloadMaterial(_material);
+        _shader.Dispose();
+        _meshes.Dispose();
+    }
+
+    private void DrawPasses(int width, int height)
+    {
+        var look = _collector.Look ?? _defaultLook;
+        var main = _collector.Main;
+        DrawSky(look, main, width, height);
+        if (main is null)
+        {
+            var forward = Vector3.Normalize(DefaultTarget - DefaultEye);
+            DrawView(look, DefaultEye, forward, Vector3.UnitY, 60f, 0.1f, 1000f, false, 5f, ~0, width, height);
+        }
+        else
+        {
+            DrawCamera(look, main, width, height);
+        }
+
+        var cameras = _collector.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera == main || !SceneCollector.IsPartial(camera))
+            {
+                continue;
+            }
+
+            var v = camera.Viewport;
+            var x = (int)MathF.Round(Mathx.Clamp01(v.X) * width);
+            var y = (int)MathF.Round(Mathx.Clamp01(v.Y) * height);
+            var w = (int)MathF.Round(Mathx.Clamp01(v.Width) * width);
+            var h = (int)MathF.Round(Mathx.Clamp01(v.Height) * height);
+            w = Math.Min(w, width - x);
+            h = Math.Min(h, height - y);
+            if (w <= 0 || h <= 0)
+            {
+                continue;
+            }
+
+            // Both scissor and viewport count from the bottom-left, as the engine's viewport does.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+            Raylib.ClearBackground(Palette.ToRaylib(camera.Background, 1f));
+            Rlgl.Viewport(x, y, w, h);
+            DrawCamera(look, camera, w, h);
+            Rlgl.DisableScissorTest();
+            Rlgl.Viewport(0, 0, width, height);
+        }
+    }
+
+    /// <summary>The sky: from its top colour down to the horizon colour at the horizon line, and that colour below.</summary>
+    private static void DrawSky(SceneLook look, EngineCamera? main, int width, int height)
+    {
+        var forward = main is null
+            ? Vector3.Normalize(DefaultTarget - DefaultEye)
+            : Vector3.Transform(Vector3.UnitZ, main.Transform.Rotation);
+        var fieldOfView = main?.FieldOfView ?? 60f;
+        var horizon = main is { Orthographic: true } ? height : SkyMath.HorizonRow(forward, fieldOfView, height);
+        var top = Palette.ToRaylib(look.SkyTop, 1f);
+        var bottom = Palette.ToRaylib(look.SkyHorizon, 1f);
+        if (horizon < height)
+        {
+            Raylib.DrawRectangle(0, Math.Max(0, (int)horizon), width, height - Math.Max(0, (int)horizon), bottom);
+        }
+
+        if (horizon >= 1f)
+        {
+            var rows = Math.Min(height, (int)MathF.Ceiling(horizon));
+            var end = Palette.ToRaylib(Engine.Color.Lerp(look.SkyTop, look.SkyHorizon, rows / horizon), 1f);
+            Raylib.DrawRectangleGradientV(0, 0, width, rows, top, end);
+        }
+    }
+
+    private void DrawCamera(SceneLook look, EngineCamera camera, int width, int height)
+    {
+        var t = camera.Transform;
+        var rotation = t.Rotation;
+        DrawView(
+            look,
+            t.Position,
+            Vector3.Transform(Vector3.UnitZ, rotation),
+            Vector3.Transform(Vector3.UnitY, rotation),
+            camera.FieldOfView,
+            camera.NearClip,
+            camera.FarClip,
+            camera.Orthographic,
+            camera.OrthographicSize,
+            camera.CullingMask,
+            width,
+            height);
+    }
+
+    private void DrawView(
+        SceneLook look,
+        Vector3 eye,
+        Vector3 forward,
+        Vector3 up,
+        float fieldOfView,
+        float near,
+        float far,
+        bool orthographic,
+        float orthographicSize,
+        int cullingMask,
+        int width,
+        int height)
+    {
+        near = MathF.Max(near, 0.01f);
+        far = MathF.Max(far, near + 0.01f);
+        var renderEye = Handedness.ToRender(eye);
+        var view = new Camera3D(
+            renderEye,
+            Handedness.ToRender(eye + forward),
+            Handedness.ToRender(up),
+            Mathx.Clamp(fieldOfView, 1f, 179f),
+            orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+
+        Raylib.BeginMode3D(view);
+
+        // The library's own projection has fixed clip planes; replace it with the camera's.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        double aspect = width / (double)height;
+        if (orthographic)
+        {
+            double top = MathF.Max(orthographicSize, 0.01f);
+            Rlgl.Ortho(-top * aspect, top * aspect, -top, top, near, far);
+        }
+        else
+        {
+            var top = near * Math.Tan(Mathx.Clamp(fieldOfView, 1f, 179f) * 0.5 * Math.PI / 180.0);
+            Rlgl.Frustum(-top * aspect, top * aspect, -top, top, near, far);
+        }
+
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        _shader.SetScene(look, renderEye);
+        DrawList(_collector.Opaque, cullingMask);
+        EffectsPass.Draw(_collector, cullingMask);
+        Rlgl.DrawRenderBatchActive();
+        DrawList(_collector.Transparent, cullingMask);
+        Raylib.EndMode3D();
+    }
+
+    private unsafe void DrawList(List<ShapeDraw> draws, int cullingMask)
+    {
+        for (var i = 0; i < draws.Count; i++)
+        {
+            var d = draws[i];
+            if ((d.LayerBit & cullingMask) == 0)
+            {
+                continue;
+            }
+
+            _shader.SetUnlit(d.Unlit);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = Palette.ToRaylib(d.Color);
+            var mirrored = d.Mirrored;
+            if (mirrored)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+
+            Raylib.DrawMesh(_meshes[d.Mesh], _material, Handedness.ToNative(d.Model));
+            if (mirrored)
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+        }
+    }
+
+    private void EnsureLowRes(int width, int height)
+    {
+        if (_hasLowRes && _lowRes.Texture.Width == width && _lowRes.Texture.Height == height)
+        {
+            return;
+        }
+
+        if (_hasLowRes)
+        {
+            Raylib.UnloadRenderTexture(_lowRes);
+        }
+
+        _lowRes = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_lowRes.Texture, TextureFilter.Bilinear);
+        _hasLowRes = true;
+    }
+}

@@ -1,0 +1,91 @@
+using Xunit;
+
+namespace Frontier.Desktop.Tests;
+
+public class OptionsTests
+{
+    [Theory]
+    [InlineData("--scene", "x")]
+    [InlineData("--scene", "-1")]
+    [InlineData("--scene")]
+    [InlineData("--level", "5")]
+    [InlineData("--level", "-1")]
+    [InlineData("--sniper-level", "10")]
+    [InlineData("--sniper-level", "2.5")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--data-dir", " ")]
+    [InlineData("--bogus")]
+    [InlineData("extra")]
+    [InlineData("--scene", "1", "--scene", "2")]
+    [InlineData("--level", "1", "--sniper-level", "2")]
+    public void A_bad_option_prints_the_problem_and_usage_and_exits_2(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var parsed = Options.Parse(args, output, error);
+
+        Assert.Null(parsed.Launch);
+        Assert.Equal(2, parsed.ExitCode);
+        Assert.Contains("Usage:", error.ToString(), StringComparison.Ordinal);
+        Assert.Contains("--sniper-level", error.ToString(), StringComparison.Ordinal);
+        Assert.Equal("", output.ToString());
+    }
+
+    [Fact]
+    public void Every_option_reaches_the_launch_options()
+    {
+        var parsed = Options.Parse(
+            ["--scene", "2", "--level", "4", "--sniper-level", "9", "--data-dir", "/tmp/x", "--frames", "300", "--screenshot", "s.png", "--dev"],
+            TextWriter.Null,
+            TextWriter.Null);
+
+        Assert.Equal(0, parsed.ExitCode);
+        Assert.Equal(
+            new LaunchOptions { Scene = 2, Level = 4, SniperLevel = 9, DataDir = "/tmp/x", Frames = 300, Screenshot = "s.png", Development = true },
+            parsed.Launch);
+    }
+
+    [Fact]
+    public void No_options_start_normally_with_nothing_set()
+    {
+        var parsed = Options.Parse([], TextWriter.Null, TextWriter.Null);
+
+        Assert.Equal(new LaunchOptions(), parsed.Launch);
+    }
+
+    [Fact]
+    public void Help_prints_usage_to_standard_output_and_exits_0()
+    {
+        var output = new StringWriter();
+
+        var parsed = Options.Parse(["--help"], output, TextWriter.Null);
+
+        Assert.Null(parsed.Launch);
+        Assert.Equal(0, parsed.ExitCode);
+        Assert.Contains("--frames", output.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("--check-image", output.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_image_check_is_a_mode_of_its_own()
+    {
+        var parsed = Options.Parse(["--check-image", "shot.png"], TextWriter.Null, TextWriter.Null);
+
+        Assert.Null(parsed.Launch);
+        Assert.Equal("shot.png", parsed.CheckImagePath);
+    }
+
+    [Theory]
+    [InlineData(new string[0], 0)]
+    [InlineData(new[] { "--level", "3" }, 2)]
+    [InlineData(new[] { "--sniper-level", "7" }, 3)]
+    [InlineData(new[] { "--scene", "1", "--level", "3" }, 1)]
+    [InlineData(new[] { "--scene", "3", "--level", "1", "--sniper-level", "2" }, 3)]
+    public void A_level_alone_opens_its_gameplay_scene(string[] args, int scene)
+    {
+        Assert.Equal(scene, Options.Parse(args, TextWriter.Null, TextWriter.Null).Launch!.StartScene);
+    }
+}
