@@ -87,9 +87,9 @@ public static class PlayerTemplate
 
         var aimCamera = AddCamera(scene, "Player Aim Camera", cameraRoot.Transform, priority: 20, fieldOfView: 40f, new ThirdPersonFollow
         {
-            ShoulderOffset = new Vector3(0.7f, -0.1f, 0f),
+            ShoulderOffset = new Vector3(0.8f, -0.1f, 0f),
             VerticalArmLength = 0.2f,
-            CameraDistance = 1.6f,
+            CameraDistance = 2.1f,
             Damping = new Vector3(0.05f, 0.1f, 0.1f),
         });
         aimCamera.Object.Tag = "PlayerAim";

@@ -5,7 +5,7 @@ using Frontier.Game.Hub;
 namespace Frontier.Game.Scenes;
 
 /// <summary>
-/// Build index 3, sniper mode: the player on a lookout platform south of a town, in the aim pose from the start,
+/// Build index 3, sniper mode: the player on an open lookout platform south of a town, in the aim pose from the start,
 /// looking up the street through the scope, with the camera's yaw kept inside each level's range by the sniper
 /// level controller. The town below holds a few practice crates until the level content arrives.
 /// </summary>
@@ -16,7 +16,7 @@ public static class SniperScene
     public const int LevelCount = 10;
 
     /// <summary>The lookout platform's deck, where the player stands.</summary>
-    public static readonly Vector3 PlayerStart = new(0f, 6.2f, -6f);
+    public static readonly Vector3 PlayerStart = new(0f, 6.2f, -5f);
 
     /// <summary>The yaw range of every level, until each level brings its own: 40° each side of the street.</summary>
     public static readonly Vector2 DefaultYawRange = new(-40f, 40f);
@@ -48,23 +48,18 @@ public static class SniperScene
     private static void AddLookout(Scene scene)
     {
         var lookout = scene.Create("Lookout");
-        lookout.Transform.LocalPosition = new Vector3(PlayerStart.X, 0f, PlayerStart.Z);
-        foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-1.6f, -1.6f), (1.6f, -1.6f), (-1.6f, 1.6f), (1.6f, 1.6f)])
+        lookout.Transform.LocalPosition = new Vector3(PlayerStart.X, 0f, PlayerStart.Z - 1f);
+        foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-2.1f, -2.1f), (2.1f, -2.1f), (-2.1f, 2.1f), (2.1f, 2.1f)])
         {
             var leg = TownKit.Box(lookout, "Leg", new(x, 3f, z), new(0.3f, 6f, 0.3f), WestPalette.DarkWood);
             leg.Add(new BoxCollider { Size = new(0.3f, 6f, 0.3f) });
         }
 
-        TownKit.Solid(lookout, "Deck", new(0f, 6f, 0f), new(4f, 0.2f, 4f), WestPalette.Wood);
-        TownKit.AddFence(lookout, new(-2f, 6.2f, 2f), new(2f, 6.2f, 2f));
-        TownKit.AddFence(lookout, new(-2f, 6.2f, -2f), new(-2f, 6.2f, 2f));
-        TownKit.AddFence(lookout, new(2f, 6.2f, -2f), new(2f, 6.2f, 2f));
-        TownKit.AddFence(lookout, new(-2f, 6.2f, -2f), new(2f, 6.2f, -2f));
-        TownKit.Box(lookout, "Roof", new(0f, 9.2f, 0f), new(4.4f, 0.15f, 4.4f), TownKit.Roof);
-        foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-1.9f, -1.9f), (1.9f, -1.9f), (-1.9f, 1.9f), (1.9f, 1.9f)])
-        {
-            TownKit.Box(lookout, "Roof Post", new(x, 7.65f, z), new(0.14f, 3f, 0.14f), WestPalette.DarkWood);
-        }
+        TownKit.Solid(lookout, "Deck", new(0f, 6f, 0f), new(5f, 0.2f, 5f), WestPalette.Wood);
+        TownKit.AddFence(lookout, new(-2.5f, 6.2f, 2.5f), new(2.5f, 6.2f, 2.5f));
+        TownKit.AddFence(lookout, new(-2.5f, 6.2f, -2.5f), new(-2.5f, 6.2f, 2.5f));
+        TownKit.AddFence(lookout, new(2.5f, 6.2f, -2.5f), new(2.5f, 6.2f, 2.5f));
+        TownKit.AddFence(lookout, new(-2.5f, 6.2f, -2.5f), new(2.5f, 6.2f, -2.5f));
     }
 
     private static void AddTown(Scene scene)
