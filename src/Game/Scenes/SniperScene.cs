@@ -48,7 +48,7 @@ public static class SniperScene
     private static void AddLookout(Scene scene)
     {
         var lookout = scene.Create("Lookout");
-        lookout.Transform.LocalPosition = new Vector3(PlayerStart.X, 0f, PlayerStart.Z - 1f);
+        lookout.Transform.LocalPosition = new Vector3(PlayerStart.X, 0f, PlayerStart.Z);
         foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-2.1f, -2.1f), (2.1f, -2.1f), (-2.1f, 2.1f), (2.1f, 2.1f)])
         {
             var leg = TownKit.Box(lookout, "Leg", new(x, 3f, z), new(0.3f, 6f, 0.3f), WestPalette.DarkWood);
