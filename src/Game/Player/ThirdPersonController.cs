@@ -152,8 +152,19 @@ public sealed partial class ThirdPersonController : Component
 
         _animator = GetComponent<Animator>();
         _hasAnimator = _animator is not null;
-        _controller = GetComponent<CharacterController>()!;
-        _input = GetComponent<TrailkitInputs>()!;
+        var controller = GetComponent<CharacterController>();
+        var input = GetComponent<TrailkitInputs>();
+        var hub = World.FindFirst<GameManager>();
+        if (controller is null || input is null || hub is null)
+        {
+            // Without these the player cannot take a step; say so once rather than fail every frame.
+            Log.Error($"ThirdPersonController on {Name} needs a CharacterController and a TrailkitInputs on its object and a GameManager in the scene; it is switched off");
+            Enabled = false;
+            return;
+        }
+
+        _controller = controller;
+        _input = input;
 
         _animIDSpeed = Animator.StringToHash("Speed");
         _animIDGrounded = Animator.StringToHash("Grounded");
@@ -164,7 +175,7 @@ public sealed partial class ThirdPersonController : Component
         _jumpTimeoutDelta = JumpTimeout;
         _fallTimeoutDelta = FallTimeout;
 
-        gameManager = World.FindFirst<GameManager>()!;
+        gameManager = hub;
         sniperLevelController = World.FindFirst<SniperLevelController>();
         rigBuilder = GetComponent<RigBuilder>();
 
