@@ -119,4 +119,16 @@ public sealed class GameplaySceneTests
             .Assert("the scope is closed", () => !player.sniperAimBool && !hub.sniperAim!.ActiveSelf)
             .NoErrors();
     }
+
+    [Theory]
+    [InlineData(GameSetup.GunriderScene)]
+    [InlineData(GameSetup.SniperScene)]
+    public void Every_button_has_a_key_from_the_controls_table(int sceneIndex)
+    {
+        var host = Open(sceneIndex);
+        var keys = Hud.Keys.Select(k => k.Key).ToHashSet();
+        var buttons = host.World.Scenes.Active!.Roots.SelectMany(r => r.GetComponentsInChildren<Button>(includeInactive: true)).ToList();
+        Assert.NotEmpty(buttons);
+        Assert.All(buttons, b => Assert.Contains(b.Object.GetComponent<KeyShortcut>()?.Key ?? Key.None, keys));
+    }
 }
