@@ -13,5 +13,8 @@ public static class GameStatics
     {
         LaunchLevels.Reset();
         ServicesStatics.Reset();
+        Frontend.UI_Manager.ResetStatics();
+        Hub.SniperLevelController.ResetStatics();
+        Player.ThirdPersonController.ResetStatics();
     }
 }
