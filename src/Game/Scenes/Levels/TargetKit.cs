@@ -1,0 +1,94 @@
+using System.Numerics;
+using Frontier.Engine;
+using Frontier.Game.Enemies;
+
+namespace Frontier.Game.Scenes.Levels;
+
+/// <summary>
+/// Builders for the shootable targets of the levels: outlaws (gunmen and sniper enemies), hostages and bottles.
+/// Every target is tagged "Enemy" and carries an <see cref="EnemyHealth"/>; a person also carries the capsule the
+/// shots meet, a navigation agent (off while he stands still) and an animator with the "Dead" switch.
+/// </summary>
+public static class TargetKit
+{
+    public const string EnemyTag = "Enemy";
+    public const int OutlawHealth = 10;
+    public const int HostageHealth = 10;
+    public const int BottleHealth = 1;
+    public const float PersonHeight = 1.8f;
+
+    private static readonly Color Skin = new(0.78f, 0.58f, 0.43f);
+    private static readonly Color OutlawCoat = new(0.20f, 0.18f, 0.17f);
+    private static readonly Color OutlawHat = new(0.10f, 0.09f, 0.08f);
+    private static readonly Color Mask = new(0.55f, 0.10f, 0.08f);
+    private static readonly Color HostageDress = new(0.36f, 0.55f, 0.70f);
+    private static readonly Color HostageBonnet = new(0.93f, 0.88f, 0.76f);
+    private static readonly Color Glass = new(0.30f, 0.55f, 0.28f, 0.9f);
+
+    /// <summary>The animator of a person target: "Idle", and "Dead" once the bool of that name is set.</summary>
+    public static AnimatorController TargetController()
+    {
+        var controller = new AnimatorController("Target");
+        controller.AddBool(EnemyHealth.DeadParameter);
+        var layer = controller.AddLayer("Base Layer");
+        layer.AddState("Idle", 2f, loop: true);
+        layer.AddState("Dead", 1f);
+        layer.DefaultState = "Idle";
+        layer.AddTransition("Idle", "Dead", AnimatorCondition.IsTrue(EnemyHealth.DeadParameter));
+        return controller;
+    }
+
+    /// <summary>An outlaw standing at <paramref name="at"/> (local to <paramref name="parent"/>), facing <paramref name="yaw"/>.</summary>
+    public static EnemyHealth AddOutlaw(SceneObject parent, Vector3 at, float yaw, int health = OutlawHealth, string name = "Outlaw")
+    {
+        var person = Person(parent, name, at, yaw, OutlawCoat, OutlawHat);
+        TownKit.Box(person, "Mask", new(0f, 1.55f, 0.1f), new(0.22f, 0.1f, 0.06f), Mask);
+        TownKit.Box(person, "Rifle", new(0.26f, 1.05f, 0.18f), new(0.05f, 0.05f, 0.8f), WestPalette.DarkWood);
+        return person.Add(new EnemyHealth { maxHealth = health });
+    }
+
+    /// <summary>A hostage: shooting her fails the level.</summary>
+    public static EnemyHealth AddHostage(SceneObject parent, Vector3 at, float yaw, string name = "Hostage")
+    {
+        var person = Person(parent, name, at, yaw, HostageDress, HostageBonnet);
+        return person.Add(new EnemyHealth { maxHealth = HostageHealth, isInnocent = true });
+    }
+
+    /// <summary>A bottle on whatever stands at <paramref name="at"/>; <paramref name="breakSound"/> lives off the
+    /// bottle, so it is heard after the bottle is gone.</summary>
+    public static EnemyHealth AddBottle(SceneObject parent, Vector3 at, AudioSource? breakSound, string name = "Bottle")
+    {
+        var bottle = parent.CreateChild(name);
+        bottle.Tag = EnemyTag;
+        bottle.Transform.LocalPosition = at;
+        TownKit.Shape(bottle, "Glass", ShapeKind.Cylinder, new(0f, 0.12f, 0f), new(0.09f, 0.24f, 0.09f), Glass);
+        TownKit.Shape(bottle, "Neck", ShapeKind.Cylinder, new(0f, 0.29f, 0f), new(0.035f, 0.1f, 0.035f), Glass);
+        bottle.Add(new BoxCollider { Center = new(0f, 0.17f, 0f), Size = new(0.12f, 0.34f, 0.12f) });
+        bottle.Add(new BottleController());
+        return bottle.Add(new EnemyHealth { maxHealth = BottleHealth, isBottle = true, destroyAudio = breakSound });
+    }
+
+    /// <summary>The sound of breaking glass, on its own object under <paramref name="parent"/>.</summary>
+    public static AudioSource AddBreakSound(SceneObject parent) =>
+        parent.CreateChild("Bottle Break Sound").Add(new AudioSource { Clip = new AudioClip("glass_break", 0.6f) });
+
+    private static SceneObject Person(SceneObject parent, string name, Vector3 at, float yaw, Color clothes, Color hat)
+    {
+        var person = parent.CreateChild(name);
+        person.Tag = EnemyTag;
+        person.Transform.LocalPosition = at;
+        person.Transform.LocalRotation = Mathx.Euler(0f, yaw);
+        person.Add(new CapsuleCollider { Center = new(0f, PersonHeight / 2f, 0f), Radius = 0.3f, Height = PersonHeight });
+
+        // Standing targets keep still: the agent is switched on by whatever makes them move.
+        person.Add(new NavMeshAgent { Speed = 3f }).Enabled = false;
+        person.Add(new Animator { Controller = TargetController() });
+
+        TownKit.Shape(person, "Legs", ShapeKind.Capsule, new(0f, 0.45f, 0f), new(0.3f, 0.9f, 0.22f), clothes);
+        TownKit.Shape(person, "Body", ShapeKind.Capsule, new(0f, 1.15f, 0f), new(0.44f, 0.7f, 0.28f), clothes);
+        TownKit.Shape(person, "Head", ShapeKind.Sphere, new(0f, 1.6f, 0f), new(0.22f, 0.25f, 0.22f), Skin);
+        TownKit.Shape(person, "Hat Brim", ShapeKind.Cylinder, new(0f, 1.73f, 0f), new(0.44f, 0.03f, 0.44f), hat);
+        TownKit.Shape(person, "Hat Crown", ShapeKind.Cylinder, new(0f, 1.8f, 0f), new(0.24f, 0.13f, 0.24f), hat);
+        return person;
+    }
+}
