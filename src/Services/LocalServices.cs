@@ -15,6 +15,7 @@ public sealed class LocalServices
         Loop = new ServiceLoop(frameClock);
         AdNetwork = new FirstAdNetwork(Loop, settings.AdNetwork, log, Journal);
         SecondAdNetwork = new SecondAdNetwork(Loop, settings.SecondAdNetwork, log, Journal, () => AdNetwork.FullScreenAd is not null);
+        AdNetwork.OtherFullScreenUp = () => SecondAdNetwork.FullScreenAd is not null;
         ShownAds = new ShownAdsOfBothNetworks(AdNetwork.ShownAds, SecondAdNetwork.ShownAds);
         RemoteConfig = new RemoteConfigClient(Loop, settings.RemoteConfig, log, Journal);
         Analytics = new AnalyticsClient(log, Journal);

@@ -157,6 +157,23 @@ public sealed class SecondAdNetworkTests
         { "the first network's card is up", "show failed Android_Interstitial AlreadyShowing" },
     };
 
+    [Fact]
+    public void The_first_network_does_not_show_over_the_second_networks_card()
+    {
+        var f = new Fixture();
+        f.Started().Loaded(Interstitial).ShownCard(Interstitial);
+        f.Rig.InitializeAds();
+        InterstitialAd? first = null;
+        f.Rig.Ads.LoadInterstitialAd("first-unit", AdRequest.NewBuilder().Build(), (ad, _) => first = ad);
+        f.Rig.Step(f.Rig.Ads.Settings.LatencyFrames);
+        string? failure = null;
+        first!.ShowFailed += e => failure = e.GetMessage();
+        first.Show();
+        f.Rig.Step(3);
+        Assert.Equal("Another full-screen ad is showing.", failure);
+        Assert.Single(f.Rig.Services.ShownAds, a => a.IsFullScreen);
+    }
+
     [Theory]
     [MemberData(nameof(ShowFailures))]
     public void A_show_that_cannot_start_reports_a_named_failure_in_a_later_frame_and_shows_nothing(string why, string answer)
