@@ -1,3 +1,4 @@
+using Frontier.Game.Frontend;
 using Frontier.Game.Scenes;
 using Frontier.Game.Services;
 
@@ -13,5 +14,9 @@ public static class GameStatics
     {
         LaunchLevels.Reset();
         ServicesStatics.Reset();
+        UI_Manager.ResetStatics();
+        LevelSelection.ResetStatics();
+        InventoryActive.ResetStatics();
+        ShopSelection.ResetStatics();
     }
 }
