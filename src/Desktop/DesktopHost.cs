@@ -1,6 +1,7 @@
 using Frontier.Desktop.Audio;
 using Frontier.Desktop.Platform;
 using Frontier.Desktop.Rendering;
+using Frontier.Desktop.Services;
 using Frontier.Engine;
 using Frontier.Game.Scenes;
 using Raylib_cs;
@@ -82,9 +83,10 @@ public sealed class DesktopHost : IDisposable
             using var renderer = new SceneRenderer(Log);
             using var sound = new SoundPlayer(Log);
             var ui = new UiRenderer();
+            var overlay = new AdOverlay();
             Log.Info($"Progress is kept in {_store.Path ?? "memory only"}");
             StartGame(scene);
-            Loop(renderer, ui, sound);
+            Loop(renderer, ui, overlay, sound);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -142,13 +144,14 @@ public sealed class DesktopHost : IDisposable
     private static System.Numerics.Vector3 Listener(SceneRenderer renderer) =>
         renderer.Collector.Main is { } camera && camera.IsAlive() ? camera.Transform.Position : System.Numerics.Vector3.Zero;
 
-    private void Loop(SceneRenderer renderer, UiRenderer ui, SoundPlayer sound)
+    private void Loop(SceneRenderer renderer, UiRenderer ui, AdOverlay overlay, SoundPlayer sound)
     {
         var frames = 0;
         while (true)
         {
             var closing = Raylib.WindowShouldClose();
-            _input.Feed(World);
+            // An ad or the consent form on screen takes the input before the game sees it.
+            _input.Feed(World, overlay.BeforeStep(World));
             var dt = _options.Frames is null ? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds) : ScriptedFrameSeconds;
             World.Step(dt);
             sound.Update(World, Listener(renderer));
@@ -161,6 +164,7 @@ public sealed class DesktopHost : IDisposable
             var height = Raylib.GetScreenHeight();
             renderer.Draw(World, width, height);
             ui.Draw(World, height);
+            overlay.Draw(World, width, height);
             if (last && _options.Screenshot is { } path)
             {
                 ScreenCapture.Save(path, Log);

@@ -18,5 +18,7 @@ public static class GameStatics
         LevelSelection.ResetStatics();
         InventoryActive.ResetStatics();
         ShopSelection.ResetStatics();
+        Hub.SniperLevelController.ResetStatics();
+        Player.ThirdPersonController.ResetStatics();
     }
 }

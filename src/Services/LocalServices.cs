@@ -3,7 +3,7 @@ using Frontier.Engine;
 namespace Frontier.Services;
 
 /// <summary>
-/// The outside services of one running game, all local stand-ins: the first ad network, remote configuration,
+/// The outside services of one running game, all local stand-ins: the two ad networks, remote configuration,
 /// analytics and consent, sharing one service loop. The window reads <see cref="ShownAds"/>,
 /// <see cref="ConsentForm"/> and <see cref="BlocksInput"/> to draw what is up and to route the input.
 /// </summary>
@@ -14,6 +14,9 @@ public sealed class LocalServices
         Settings = settings;
         Loop = new ServiceLoop(frameClock);
         AdNetwork = new FirstAdNetwork(Loop, settings.AdNetwork, log, Journal);
+        SecondAdNetwork = new SecondAdNetwork(Loop, settings.SecondAdNetwork, log, Journal, () => AdNetwork.FullScreenAd is not null);
+        AdNetwork.OtherFullScreenUp = () => SecondAdNetwork.FullScreenAd is not null;
+        ShownAds = new ShownAdsOfBothNetworks(AdNetwork.ShownAds, SecondAdNetwork.ShownAds);
         RemoteConfig = new RemoteConfigClient(Loop, settings.RemoteConfig, log, Journal);
         Analytics = new AnalyticsClient(log, Journal);
         Consent = new ConsentClient(Loop, settings.Consent, store, log, Journal);
@@ -28,26 +31,30 @@ public sealed class LocalServices
 
     public FirstAdNetwork AdNetwork { get; }
 
+    /// <summary>The stand-by source of interstitial and rewarded ads.</summary>
+    public SecondAdNetwork SecondAdNetwork { get; }
+
     public RemoteConfigClient RemoteConfig { get; }
 
     public AnalyticsClient Analytics { get; }
 
     public ConsentClient Consent { get; }
 
-    /// <summary>Banners and the full-screen ad on screen, in drawing order.</summary>
-    public IReadOnlyList<ShownAd> ShownAds => AdNetwork.ShownAds;
+    /// <summary>Banners and the full-screen ad on screen, of both networks, in drawing order.</summary>
+    public IReadOnlyList<ShownAd> ShownAds { get; }
 
     /// <summary>The consent dialog on screen, if any (drawn above the ads).</summary>
     public ConsentDialog? ConsentForm => Consent.ShownForm;
 
     /// <summary>A full-screen ad or the consent form is up: it takes the input and the game gets none.</summary>
-    public bool BlocksInput => AdNetwork.BlocksInput || Consent.BlocksInput;
+    public bool BlocksInput => AdNetwork.BlocksInput || SecondAdNetwork.BlocksInput || Consent.BlocksInput;
 
     /// <summary>Once per frame on the main loop: counts the rewarded ad on screen down (a card that appears in this
     /// frame starts counting in the next), then delivers the answers that are due.</summary>
     public void Update(float unscaledDelta)
     {
         AdNetwork.Update(unscaledDelta);
+        SecondAdNetwork.Update(unscaledDelta);
         Loop.Pump();
     }
 }

@@ -35,6 +35,10 @@ public sealed class InputState
 
     public bool PointerReleased { get; private set; }
 
+    /// <summary>The pointer was let go by <see cref="ReleaseAll"/> (focus lost, an overlay took the input), not lifted
+    /// by the player: controls get their up events but no click.</summary>
+    public bool PointerCancelled { get; private set; }
+
     /// <summary>Pointer movement since the previous frame, in pixels.</summary>
     public Vector2 PointerDelta { get; private set; }
 
@@ -87,7 +91,11 @@ public sealed class InputState
             SetKey((Key)i, false);
         }
 
-        SetPointer(PointerPosition, false);
+        if (PointerHeld)
+        {
+            SetPointer(PointerPosition, false);
+            PointerCancelled = true;
+        }
     }
 
     internal void EndFrame()
@@ -96,6 +104,7 @@ public sealed class InputState
         Array.Clear(_released);
         PointerPressed = false;
         PointerReleased = false;
+        PointerCancelled = false;
         PointerDelta = Vector2.Zero;
         Scroll = 0f;
     }

@@ -334,7 +334,7 @@ public sealed partial class UiSystem
 
         if (_pointerDown && !input.PointerHeld)
         {
-            ReleasePointer(position);
+            ReleasePointer(position, allowClick: !input.PointerCancelled);
         }
         else if (_pointerDown && !pressedNow)
         {
@@ -348,14 +348,14 @@ public sealed partial class UiSystem
         _lastPointer = position;
     }
 
-    private void ReleasePointer(Vector2 position)
+    private void ReleasePointer(Vector2 position, bool allowClick = true)
     {
         _pointerDown = false;
         var index = FindHold(HoldSource.Pointer, null);
         if (index >= 0)
         {
             // A click needs the finger to come up over the control it went down on.
-            var over = ControlAt(position) == _holds[index].Control;
+            var over = allowClick && ControlAt(position) == _holds[index].Control;
             EndHold(index, over);
         }
     }

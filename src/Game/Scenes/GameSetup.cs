@@ -16,8 +16,8 @@ public static class GameSetup
     {
         world.Scenes.Register(StartScene, Scenes.StartScene.Name, Scenes.StartScene.Build);
         world.Scenes.Register(MenuScene, Scenes.MenuScene.Name, Scenes.MenuScene.Build);
-        world.Scenes.Register(GunriderScene, "Gunrider", GameplayPlaceholderScene.Builder("Gunrider"));
-        world.Scenes.Register(SniperScene, "Sniper", GameplayPlaceholderScene.Builder("Sniper"));
+        world.Scenes.Register(GunriderScene, Scenes.GunriderScene.Name, Scenes.GunriderScene.Build);
+        world.Scenes.Register(SniperScene, Scenes.SniperScene.Name, Scenes.SniperScene.Build);
     }
 
     /// <summary>

@@ -39,10 +39,13 @@ public sealed partial class myAdManager : Component
     private RewardedAd? rewardedAd;
     public string _androidGameId = "";
     public string _iOSGameId = "";
+    private string _gameId = "";
     public string _androidInterstitialAdUnitId = "Android_Interstitial";
     public string _iOSInterstitialAdUnitId = "iOS_Interstitial";
+    private string secondInterstitialAdUnit = "";
     public string _androidRewardedAdUnitId = "Android_Rewarded";
     public string _iOSRewardedAdUnitId = "iOS_Rewarded";
+    private string secondRewardedAdUnit = "";
 
     // Taken at creation: the initialisation and app-state handlers may run on another thread.
     private LocalServices? _services;

@@ -87,6 +87,11 @@ public sealed class FirstAdNetwork
     /// <summary>A full-screen ad is up: it takes the input, the game gets none.</summary>
     public bool BlocksInput => FullScreenAd is not null;
 
+    /// <summary>Whether another network's full-screen card is up; one full-screen ad at a time across networks.</summary>
+    internal Func<bool>? OtherFullScreenUp { get; set; }
+
+    internal bool AnyFullScreenUp => FullScreenAd is not null || (OtherFullScreenUp?.Invoke() ?? false);
+
     public void SetPauseAppInBackground(bool pause) => PauseAppInBackground = pause;
 
     /// <summary>Starts the network; <paramref name="onComplete"/> is called once for this call, in a later frame.</summary>

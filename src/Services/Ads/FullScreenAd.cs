@@ -74,7 +74,7 @@ public abstract class FullScreenAd : IShownAdOwner, IDeliveryTarget
         {
             failure = "The ad is not ready to be shown.";
         }
-        else if (_network.FullScreenAd is not null)
+        else if (_network.AnyFullScreenUp)
         {
             failure = "Another full-screen ad is showing.";
         }
@@ -132,7 +132,7 @@ public abstract class FullScreenAd : IShownAdOwner, IDeliveryTarget
 
     private void Appear()
     {
-        if (_network.FullScreenAd is not null)
+        if (_network.AnyFullScreenUp)
         {
             ShowFailed?.Invoke(new AdError(1, "Another full-screen ad is showing."));
             return;

@@ -40,7 +40,8 @@ public sealed class ShownAd
     /// <summary>Rewarded: real seconds left until the reward; it runs while the game is paused.</summary>
     public float Remaining { get; internal set; }
 
-    /// <summary>Rewarded: the countdown ended and the reward was granted; the card now waits to be closed.</summary>
+    /// <summary>Rewarded: the countdown ended and the reward is earned (the first network grants it at once, the second
+    /// when the card is closed); the card now waits to be closed.</summary>
     public bool RewardGranted { get; internal set; }
 
     /// <summary>Still on screen.</summary>

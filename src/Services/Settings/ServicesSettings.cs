@@ -27,6 +27,8 @@ public sealed class ServicesSettings
 
     public AdNetworkSettings AdNetwork { get; set; } = new();
 
+    public SecondAdNetworkSettings SecondAdNetwork { get; set; } = new();
+
     public ConsentSettings Consent { get; set; } = new();
 
     /// <summary>Values the game reads for its development builds only.</summary>
@@ -113,10 +115,12 @@ public sealed class ServicesSettings
     {
         RemoteConfig = Fix(RemoteConfig, "remoteConfig", fixes);
         AdNetwork = Fix(AdNetwork, "adNetwork", fixes);
+        SecondAdNetwork = Fix(SecondAdNetwork, "secondAdNetwork", fixes);
         Consent = Fix(Consent, "consent", fixes);
         Developer = Fix(Developer, "developer", fixes);
         RemoteConfig.Normalize(fixes);
         AdNetwork.Normalize(fixes);
+        SecondAdNetwork.Normalize(fixes);
         Consent.Normalize(fixes);
         Developer.Normalize(fixes);
     }

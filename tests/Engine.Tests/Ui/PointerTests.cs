@@ -28,6 +28,19 @@ public sealed class PointerTests
     }
 
     [Fact]
+    public void Letting_go_of_everything_from_the_host_releases_a_held_button_without_a_click()
+    {
+        UiFixture.Probe? fire = null;
+        var ui = UiFixture.Create(c => fire = UiFixture.ButtonAt(c, "Fire", Middle));
+        ui.Host.PointerDown(Middle);
+        ui.Host.Step();
+        ui.Host.Input.ReleaseAll();
+        ui.Host.Step();
+        Assert.Equal((1, 1, 0), fire!.Counts);
+        Assert.False(fire.Button.IsPressed);
+    }
+
+    [Fact]
     public void Dragging_off_the_button_before_release_gives_pointer_up_but_no_click_and_the_pointer_stays_captured()
     {
         UiFixture.Probe? first = null;

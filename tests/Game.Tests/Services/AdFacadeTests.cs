@@ -212,9 +212,12 @@ public sealed class AdFacadeTests
 
         Show(w, format);
         w.Step(2);
-        Assert.Equal(shown, w.Visible(format));
-        Assert.Equal(shown, w.Services.BlocksInput);
+        Assert.Equal(shown, w.Network.ShownAds.Any(a => a.Format == format));
+        Assert.Equal(shown, w.Network.BlocksInput);
         Assert.DoesNotContain(w.InfoLines, l => l.Contains("failed to show", StringComparison.Ordinal));
+
+        // Interstitial and rewarded shows that the first network cannot serve go to the second network.
+        Assert.Equal(!shown && format != AdFormat.AppOpen, w.Services.SecondAdNetwork.ShownAds.Any(a => a.Format == format));
     }
 
     [Theory]
@@ -237,7 +240,7 @@ public sealed class AdFacadeTests
         w.Step(120);
         Assert.Single(w.InfoLines, l => l == line);
         Assert.Equal(1, w.LoadsOf(format));
-        Assert.DoesNotContain(w.Services.ShownAds, a => a.Format == format);
+        Assert.DoesNotContain(w.Network.ShownAds, a => a.Format == format);
     }
 
     [Fact]
@@ -295,10 +298,11 @@ public sealed class AdFacadeTests
         w.Step(20);
         var before = w.InfoLines.Count;
         w.Ads.showRewardedVideo();
+        Assert.Equal(line is null ? [] : [line, "Showing Ad: Android_Rewarded"], w.InfoLines.Skip(before));
         w.Ads.showBothInterstitial();
         w.Step(2);
-        Assert.Equal(line is null ? [] : [line], w.InfoLines.Skip(before).Where(l => !l.StartsWith("Interstitial", StringComparison.Ordinal)));
-        Assert.DoesNotContain(w.Services.ShownAds, a => a.Format == AdFormat.Rewarded);
+        Assert.DoesNotContain(w.Network.ShownAds, a => a.Format == AdFormat.Rewarded);
+        Assert.Equal(secondOn, w.Services.SecondAdNetwork.ShownAds.Any(a => a.Format == AdFormat.Rewarded));
     }
 
     [Fact]
@@ -309,8 +313,9 @@ public sealed class AdFacadeTests
         w.Ads.showBothInterstitial();
         w.Ads.showRewardedVideo();
         w.Step(2);
-        Assert.Empty(w.Services.ShownAds);
+        Assert.Empty(w.Network.ShownAds);
         Assert.Contains("Rewarded ad is not ready yet.", w.InfoLines);
+        Assert.Equal([AdFormat.Interstitial], w.Services.SecondAdNetwork.ShownAds.Select(a => a.Format));
     }
 
     public static TheoryData<AdFormat, string> PaidLeads => new()

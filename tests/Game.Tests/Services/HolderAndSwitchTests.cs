@@ -12,7 +12,7 @@ public sealed class HolderAndSwitchTests
     private static readonly string[] StartOrder =
     [
         "first ad network: initialize",
-        "second ad network: initialize (not built yet)",
+        "second ad network: initialize",
         "analytics: initialize",
     ];
 

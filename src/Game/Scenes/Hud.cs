@@ -1,0 +1,291 @@
+using System.Numerics;
+using Frontier.Engine;
+using Frontier.Game.Frontend;
+using Frontier.Game.Hub;
+using Frontier.Game.Player;
+
+namespace Frontier.Game.Scenes;
+
+/// <summary>
+/// The heads-up display of a gameplay scene, laid out as on a phone held in landscape (1920×1080 reference):
+/// the camera drag field under everything, the joystick bottom left with sprint beside it and a second fire
+/// button above it, fire, aim, jump and reload bottom right, pause at the top, ammunition and health in the top
+/// corners; in sniper mode the scope toggle and the zoom slider on the right and the scope overlay. Above it the
+/// pause, level-complete and level-failed panels and the loading overlay; above all, the fader. Every button has
+/// a key (see <see cref="Keys"/>). The builder fills the hub's fields and binds the buttons to its operations.
+/// </summary>
+public sealed class Hud
+{
+    /// <summary>The keyboard shortcut of each control, for the README and the tests.</summary>
+    public static IReadOnlyList<(string Control, Key Key)> Keys { get; } =
+    [
+        ("Fire (both fire buttons)", Key.F),
+        ("Aim", Key.Q),
+        ("Reload", Key.R),
+        ("Jump", Key.Space),
+        ("Sprint (hold)", Key.LeftShift),
+        ("Scope (sniper)", Key.E),
+        ("Pause / resume", Key.Escape),
+        ("Replay", Key.T),
+        ("Next level", Key.Enter),
+        ("Home", Key.H),
+        ("Level selection", Key.L),
+    ];
+
+    private static readonly Color Clear = new(0f, 0f, 0f, 0f);
+    private static readonly Color ButtonFace = WestPalette.Leather.WithAlpha(0.72f);
+    private static readonly Color FireFace = new Color(0.62f, 0.20f, 0.12f).WithAlpha(0.85f);
+
+    private Hud()
+    {
+    }
+
+    public SceneObject Canvas { get; private set; } = null!;
+
+    /// <summary>Root of the gameplay controls (the hub's <c>gameUi</c>).</summary>
+    public SceneObject Controls { get; private set; } = null!;
+
+    public Button JumpButton { get; private set; } = null!;
+
+    public Button SprintButton { get; private set; } = null!;
+
+    public Button PauseButton { get; private set; } = null!;
+
+    public Button ResumeButton { get; private set; } = null!;
+
+    public FadeController Fader { get; private set; } = null!;
+
+    /// <summary>Builds the display of a scene into <paramref name="hub"/>; <paramref name="sceneIndex"/> is what
+    /// the replay buttons reload.</summary>
+    public static Hud Build(Scene scene, GameManager hub, int sceneIndex)
+    {
+        var hud = new Hud();
+        var canvas = SceneKit.AddCanvas(scene, "Game Canvas", sortOrder: 10);
+        hud.Canvas = canvas;
+        var safe = SceneKit.AddStretched(canvas, "Safe Area");
+        safe.Add(new UISafeArea { canvas = canvas.GetComponent<Canvas>() });
+
+        // Under everything: dragging anywhere no control is turns the camera.
+        var touch = SceneKit.AddStretched(safe, "Touch Field");
+        touch.Add(new Image { Color = Clear });
+        hub.touch = touch.Add(new DragField());
+
+        if (hub.sniperMode)
+        {
+            hub.sniperAim = BuildScopeOverlay(safe);
+        }
+
+        hub.damageScreen = SceneKit.AddStretched(safe, "Damage Screen");
+        hub.damageScreen.Add(new Image { Color = new Color(0.75f, 0.05f, 0.02f, 0.35f), RaycastTarget = false });
+        hub.damageScreen.SetActive(false);
+
+        var controls = SceneKit.AddStretched(safe, "Game UI");
+        hud.Controls = controls;
+        hub.gameUi = controls;
+        if (hub.sniperMode)
+        {
+            hub.playerUI = controls;
+        }
+
+        BuildJoystick(controls, hub);
+        hud.SprintButton = RoundButton(controls, "Sprint Button", "RUN", new(0f, 0f), new(540f, 130f), 120f, ButtonFace, Key.LeftShift);
+        hub.shootButton1 = RoundButton(controls, "Fire Button 2", "FIRE", new(0f, 0f), new(230f, 560f), 150f, FireFace, Key.F);
+
+        hub.shootButton = RoundButton(controls, "Fire Button", "FIRE", new(1f, 0f), new(-230f, 230f), 220f, FireFace, Key.F);
+        hub.aimButton = RoundButton(controls, "Aim Button", "AIM", new(1f, 0f), new(-500f, 150f), 150f, ButtonFace, Key.Q);
+        hud.JumpButton = RoundButton(controls, "Jump Button", "JUMP", new(1f, 0f), new(-470f, 370f), 130f, ButtonFace, Key.Space);
+        hub.reloadButton = RoundButton(controls, "Reload Button", "R", new(1f, 0f), new(-240f, 480f), 120f, ButtonFace, Key.R);
+
+        hud.PauseButton = RoundButton(controls, "Pause Button", "II", new(0.5f, 1f), new(0f, -80f), 110f, ButtonFace, Key.Escape);
+        hub.ammoText = SceneKit.AddLabel(controls, "Ammo", "", new(1f, 1f), new(-200f, -80f), 64f, WestPalette.Parchment);
+        hub.ammoText.Object.GetComponent<RectTransform>()!.SizeDelta = new(300f, 90f);
+        BuildHealthBar(controls, hub);
+        hub.currentKill = SceneKit.AddLabel(controls, "Kills", "", new(0f, 1f), new(300f, -130f), 44f, WestPalette.Parchment);
+        hub.currentKill.Object.GetComponent<RectTransform>()!.SizeDelta = new(420f, 60f);
+
+        if (hub.sniperMode)
+        {
+            hub.sniperButton = RoundButton(controls, "Scope Button", "SCOPE", new(1f, 0.5f), new(-230f, 160f), 150f, ButtonFace, Key.E);
+            hub.aimSlider = BuildZoomSlider(controls);
+        }
+
+        // Out of the aim state the fire and reload buttons are hidden; aiming shows them.
+        hub.shootButton.Object.SetActive(false);
+        hub.shootButton1.Object.SetActive(false);
+        hub.reloadButton.Object.SetActive(false);
+
+        BuildPanels(safe, hub, hud, sceneIndex);
+        hub.loadingScreen = BuildLoadingOverlay(safe);
+        hud.Fader = BuildFader(scene);
+        hub.fadeController = hud.Fader;
+        return hud;
+    }
+
+    /// <summary>Binds the jump and sprint buttons to the player: jump through the on-screen input bridge, sprint
+    /// held on the controller's own speed choice.</summary>
+    public void BindPlayer(ThirdPersonController player, TrailkitInputs inputs)
+    {
+        var bridge = Canvas.Add(new UICanvasControllerInput { trailkitInputs = inputs });
+        var jump = JumpButton.Object.Add(new PointerTrigger());
+        jump.PointerDown.AddListener(() => bridge.VirtualJumpInput(true));
+        jump.PointerUp.AddListener(() => bridge.VirtualJumpInput(false));
+
+        var sprint = SprintButton.Object.Add(new PointerTrigger());
+        sprint.PointerDown.AddListener(() => player.sprint = true);
+        sprint.PointerUp.AddListener(() => player.sprint = false);
+    }
+
+    private static void BuildJoystick(SceneObject controls, GameManager hub)
+    {
+        var stick = SceneKit.AddElement(controls, "Joystick", new(0f, 0f), new(270f, 270f), new(320f, 320f));
+        stick.Add(new Image { Shape = ImageShape.Circle, Color = WestPalette.Leather.WithAlpha(0.45f) });
+        var knob = SceneKit.AddElement(stick, "Knob", new(0.5f, 0.5f), Vector2.Zero, new(140f, 140f));
+        knob.Add(new Image { Shape = ImageShape.Circle, Color = WestPalette.Brass.WithAlpha(0.85f), RaycastTarget = false });
+        hub.joystick = stick.Add(new Joystick { Knob = knob });
+        stick.Add(new JoystickKeys());
+    }
+
+    private static void BuildHealthBar(SceneObject controls, GameManager hub)
+    {
+        var bar = SceneKit.AddElement(controls, "Health Bar", new(0f, 1f), new(300f, -70f), new(440f, 40f));
+        bar.Add(new Image { Shape = ImageShape.RoundedRectangle, Color = WestPalette.Ink.WithAlpha(0.7f), RaycastTarget = false });
+        var fill = SceneKit.AddStretched(bar, "Fill");
+        fill.GetComponent<RectTransform>()!.SizeDelta = new(-8f, -8f);
+        var fillImage = fill.Add(new Image { Color = new Color(0.70f, 0.16f, 0.10f), FillMethod = FillMethod.Horizontal, RaycastTarget = false });
+        var slider = bar.Add(new Slider { MinValue = 0f, MaxValue = 100f, Interactable = false });
+        slider.SetValueWithoutNotify(100f);
+        slider.OnValueChanged.AddListener(_ => fillImage.FillAmount = slider.NormalizedValue);
+        hub.playerHealth = slider;
+    }
+
+    private static Slider BuildZoomSlider(SceneObject controls)
+    {
+        var track = SceneKit.AddElement(controls, "Zoom Slider", new(1f, 0.5f), new(-330f, -40f), new(440f, 70f));
+        track.Add(new Image { Shape = ImageShape.RoundedRectangle, Color = WestPalette.Ink.WithAlpha(0.6f) });
+        var fill = SceneKit.AddStretched(track, "Fill");
+        fill.GetComponent<RectTransform>()!.SizeDelta = new(-12f, -12f);
+        var fillImage = fill.Add(new Image { Color = WestPalette.Brass, FillMethod = FillMethod.Horizontal, FillAmount = 0f, RaycastTarget = false });
+        SceneKit.AddLabel(track, "Zoom Label", "ZOOM", new(0.5f, 1f), new(0f, 30f), 32f, WestPalette.Parchment);
+
+        // The scope camera moves forward by the slider's value in units: 0 is the plain scope, 30 the closest look.
+        var slider = track.Add(new Slider { MinValue = 0f, MaxValue = 30f });
+        slider.OnValueChanged.AddListener(_ => fillImage.FillAmount = slider.NormalizedValue);
+        track.SetActive(false);
+        return slider;
+    }
+
+    private static SceneObject BuildScopeOverlay(SceneObject safe)
+    {
+        var overlay = SceneKit.AddStretched(safe, "Scope Overlay");
+        var ring = SceneKit.AddElement(overlay, "Scope Ring", new(0.5f, 0.5f), Vector2.Zero, new(1000f, 1000f));
+        ring.Add(new Image { Shape = ImageShape.Ring, Color = WestPalette.Ink.WithAlpha(0.92f), RaycastTarget = false });
+        Line(overlay, "Crosshair H", new(940f, 3f));
+        Line(overlay, "Crosshair V", new(3f, 940f));
+        Band(overlay, "Mask Left", new(0f, 0f), new(0.5f, 1f), pivotX: 0f);
+        Band(overlay, "Mask Right", new(0.5f, 0f), new(1f, 1f), pivotX: 1f);
+        overlay.SetActive(false);
+        return overlay;
+
+        static void Line(SceneObject parent, string name, Vector2 size) =>
+            SceneKit.AddElement(parent, name, new(0.5f, 0.5f), Vector2.Zero, size)
+                .Add(new Image { Color = WestPalette.Ink, RaycastTarget = false });
+
+        // The dark band from a side of the screen to the ring's edge, whatever the screen's width.
+        static void Band(SceneObject parent, string name, Vector2 min, Vector2 max, float pivotX)
+        {
+            var band = parent.CreateChild(name);
+            band.Add(new RectTransform { AnchorMin = min, AnchorMax = max, Pivot = new(pivotX, 0.5f), SizeDelta = new(-500f, 0f) });
+            band.Add(new Image { Color = WestPalette.Ink.WithAlpha(0.92f), RaycastTarget = false });
+        }
+    }
+
+    private static void BuildPanels(SceneObject safe, GameManager hub, Hud hud, int sceneIndex)
+    {
+        var pause = Panel(safe, "Pause Panel", "PAUSED", out var pauseBox);
+        hud.ResumeButton = PanelButton(pauseBox, "Resume Button", "RESUME", 0, Key.Escape);
+        var pauseReplay = PanelButton(pauseBox, "Replay Button", "RESTART", 1, Key.T);
+        var pauseHome = PanelButton(pauseBox, "Home Button", "HOME", 2, Key.H);
+        hub.pausePanel = pause;
+
+        hud.PauseButton.OnClick.AddListener(() =>
+        {
+            hub.GamePause();
+            hub.TruePanel(pause);
+            hub.FalsePanel(hud.PauseButton.Object);
+        });
+        hud.ResumeButton.OnClick.AddListener(() =>
+        {
+            hub.GameResume();
+            hub.FalsePanel(pause);
+            hub.TruePanel(hud.PauseButton.Object);
+        });
+        pauseReplay.OnClick.AddListener(() => hub.GameReplay(sceneIndex));
+        pauseHome.OnClick.AddListener(hub.GotoHome);
+
+        var complete = Panel(safe, "Level Complete Panel", "LEVEL COMPLETE", out var completeBox);
+        PanelButton(completeBox, "Next Button", "NEXT", 0, Key.Enter).OnClick.AddListener(hub.NextLevel);
+        PanelButton(completeBox, "Replay Button", "REPLAY", 1, Key.T).OnClick.AddListener(() => hub.GameReplay(sceneIndex));
+        PanelButton(completeBox, "Home Button", "HOME", 2, Key.H).OnClick.AddListener(hub.GotoHome);
+        hub.levelCompletePanel = complete;
+
+        var failed = Panel(safe, "Level Failed Panel", "LEVEL FAILED", out var failedBox);
+        PanelButton(failedBox, "Retry Button", "RETRY", 0, Key.T).OnClick.AddListener(() => hub.GameReplay(sceneIndex));
+        PanelButton(failedBox, "Levels Button", "LEVELS", 1, Key.L).OnClick.AddListener(hub.sniperMode ? hub.GotoSniperSelection : hub.GotoLevelSelection);
+        PanelButton(failedBox, "Home Button", "HOME", 2, Key.H).OnClick.AddListener(hub.GotoHome);
+        hub.levelFailedPanel = failed;
+    }
+
+    private static SceneObject Panel(SceneObject parent, string name, string title, out SceneObject box)
+    {
+        var panel = SceneKit.AddStretched(parent, name);
+        panel.Add(new Image { Color = WestPalette.Ink.WithAlpha(0.55f) });
+        box = SceneKit.AddElement(panel, "Box", new(0.5f, 0.5f), Vector2.Zero, new(760f, 640f));
+        box.Add(new Image { Shape = ImageShape.RoundedRectangle, Color = WestPalette.Leather.WithAlpha(0.95f) });
+        SceneKit.AddTitle(box, title, new(0.5f, 1f), new(0f, -80f), 72f);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static Button PanelButton(SceneObject box, string name, string label, int row, Key key)
+    {
+        var obj = SceneKit.AddElement(box, name, new(0.5f, 1f), new(0f, -220f - (row * 130f)), new(460f, 100f));
+        obj.Add(new Image { Shape = ImageShape.RoundedRectangle, Color = WestPalette.Brass });
+        Label(obj, label, 44f, WestPalette.Ink);
+        obj.Add(new KeyShortcut { Key = key });
+        return obj.Add(new Button());
+    }
+
+    private static Button RoundButton(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, float size, Color face, Key key)
+    {
+        var obj = SceneKit.AddElement(parent, name, anchor, position, new(size, size));
+        obj.Add(new Image { Shape = ImageShape.Circle, Color = face });
+        Label(obj, label, size * 0.24f, WestPalette.Parchment);
+        obj.Add(new KeyShortcut { Key = key });
+        return obj.Add(new Button());
+    }
+
+    private static void Label(SceneObject parent, string value, float fontSize, Color color)
+    {
+        var label = SceneKit.AddStretched(parent, "Label");
+        label.Add(new Text { Value = value, FontSize = fontSize, Color = color, Alignment = TextAlign.Center });
+    }
+
+    private static SceneObject BuildLoadingOverlay(SceneObject safe)
+    {
+        var overlay = SceneKit.AddStretched(safe, "Loading Screen");
+        overlay.Add(new Image { Color = WestPalette.Leather });
+        SceneKit.AddTitle(overlay, "LOADING...", new(0.5f, 0.5f), Vector2.Zero, 90f);
+        overlay.SetActive(false);
+        return overlay;
+    }
+
+    /// <summary>The full-screen fader on its own canvas above everything; it starts opaque and never catches the pointer.</summary>
+    private static FadeController BuildFader(Scene scene)
+    {
+        var canvas = SceneKit.AddCanvas(scene, "Fader Canvas", sortOrder: 100);
+        var fader = SceneKit.AddStretched(canvas, "Fader");
+        fader.Add(new CanvasGroup { Alpha = 1f, BlocksRaycasts = false, Interactable = false });
+        fader.Add(new Image { Color = WestPalette.Ink, RaycastTarget = false });
+        return fader.Add(new FadeController());
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Frontier.Engine;
+using Frontier.Game.Player;
+
+namespace Frontier.Game.Scenes;
+
+/// <summary>
+/// The player of a gameplay scene and its camera rig: the player root (input actions, input relay, capsule,
+/// animator, aiming rig, controller, footstep loop) with the gunfighter's figure, the camera target that follows
+/// it, the third-person follow camera, the aim camera (tagged "PlayerAim") and, in sniper mode, the scope camera.
+/// </summary>
+public static class PlayerTemplate
+{
+    /// <summary>The player's physics layer; the ground check leaves it out so the capsule never grounds itself.</summary>
+    public const int PlayerLayer = 8;
+
+    public const float CapsuleHeight = 1.8f;
+    public const float CapsuleRadius = 0.3f;
+
+    /// <summary>Where the camera target sits above the player's feet.</summary>
+    public static readonly Vector3 CameraTargetOffset = new(0f, 1.5f, 0f);
+
+    public sealed record Rig(
+        SceneObject Player,
+        ThirdPersonController Controller,
+        TrailkitInputs Inputs,
+        CharacterController Capsule,
+        FollowPlayerRoot CameraTarget,
+        VirtualCamera FollowCamera,
+        SceneObject AimCamera,
+        VirtualCamera? ScopeCamera);
+
+    /// <summary>Adds the player at <paramref name="position"/> facing <paramref name="yaw"/>, with its cameras.</summary>
+    public static Rig Add(Scene scene, Vector3 position, float yaw, bool sniper)
+    {
+        var cameraRoot = scene.Create("Player Camera Root");
+        cameraRoot.Transform.LocalPosition = position + CameraTargetOffset;
+        cameraRoot.Transform.LocalRotation = Mathx.Euler(0f, yaw);
+        var follow = cameraRoot.Add(new FollowPlayerRoot { offset = CameraTargetOffset });
+
+        // The arms aim at a point far along the camera's line of sight.
+        var aimTarget = cameraRoot.CreateChild("Aim Target");
+        aimTarget.Transform.LocalPosition = new Vector3(0f, 0f, 25f);
+
+        var player = new SceneObject("Player") { Tag = "Player", Layer = PlayerLayer };
+        player.Transform.LocalPosition = position;
+        player.Transform.LocalRotation = Mathx.Euler(0f, yaw);
+
+        // Input first: it steps before the controller that reads the relay.
+        player.Add(new InputActions());
+        var inputs = player.Add(new TrailkitInputs { analogMovement = true });
+        var capsule = player.Add(new CharacterController
+        {
+            Height = CapsuleHeight,
+            Radius = CapsuleRadius,
+            Center = new Vector3(0f, CapsuleHeight / 2f, 0f),
+        });
+        player.Add(new Animator { Controller = PlayerFigure.Controller() });
+        var figure = PlayerFigure.Build(player);
+        PlayerFigure.AddAimRig(player, figure, aimTarget.Transform);
+
+        var footsteps = player.CreateChild("Footsteps");
+        var loop = footsteps.Add(new AudioSource { Clip = new AudioClip("footsteps_loop", 0.6f), Loop = true, Volume = 0.5f, Spatial = true });
+
+        var controller = player.Add(new ThirdPersonController
+        {
+            LandingAudioClip = new AudioClip("land", 0.3f),
+            FootstepAudioClips = [new AudioClip("footstep_1", 0.2f), new AudioClip("footstep_2", 0.2f), new AudioClip("footstep_3", 0.2f)],
+            GroundLayers = ~(1 << PlayerLayer),
+            mobileInput = true,
+            smoothTouch = 0.35f,
+            touchSpeed = ThirdPersonController.AimOffTouchSpeed,
+            animationBlendSmooth = 0.1f,
+            sniperWeaponIndex = WeaponCatalog.SniperRifle,
+            weapons = WeaponCatalog.Templates(),
+            footSteps = loop,
+        });
+        scene.Add(player);
+
+        var followCamera = AddCamera(scene, "Player Follow Camera", cameraRoot.Transform, priority: 10, fieldOfView: 55f, new ThirdPersonFollow
+        {
+            ShoulderOffset = new Vector3(0.6f, -0.2f, 0f),
+            VerticalArmLength = 0.4f,
+            CameraDistance = 4f,
+            Damping = new Vector3(0.1f, 0.3f, 0.2f),
+        });
+
+        var aimCamera = AddCamera(scene, "Player Aim Camera", cameraRoot.Transform, priority: 20, fieldOfView: 40f, new ThirdPersonFollow
+        {
+            ShoulderOffset = new Vector3(0.8f, -0.1f, 0f),
+            VerticalArmLength = 0.2f,
+            CameraDistance = 2.1f,
+            Damping = new Vector3(0.05f, 0.1f, 0.1f),
+        });
+        aimCamera.Object.Tag = "PlayerAim";
+
+        VirtualCamera? scope = null;
+        if (sniper)
+        {
+            // The scope looks from the eye along the camera's line; the zoom slider moves it forward.
+            scope = AddCamera(scene, "Sniper Cam", cameraRoot.Transform, priority: 30, fieldOfView: 18f, new ThirdPersonFollow
+            {
+                ShoulderOffset = Vector3.Zero,
+                VerticalArmLength = 0.1f,
+                CameraDistance = 0f,
+                Damping = Vector3.Zero,
+            });
+            scope.Object.SetActive(false);
+        }
+
+        return new Rig(player, controller, inputs, capsule, follow, followCamera, aimCamera.Object, scope);
+    }
+
+    private static VirtualCamera AddCamera(Scene scene, string name, Transform target, int priority, float fieldOfView, ThirdPersonFollow body)
+    {
+        var obj = scene.Create(name);
+        var camera = obj.Add(new VirtualCamera { Priority = priority, Follow = target, Body = body });
+        camera.Lens.FieldOfView = fieldOfView;
+        camera.Lens.FarClip = 400f;
+        return camera;
+    }
+}

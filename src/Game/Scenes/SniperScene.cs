@@ -1,0 +1,83 @@
+using System.Numerics;
+using Frontier.Engine;
+using Frontier.Game.Hub;
+
+namespace Frontier.Game.Scenes;
+
+/// <summary>
+/// Build index 3, sniper mode: the player on an open lookout platform south of a town, in the aim pose from the start,
+/// looking up the street through the scope, with the camera's yaw kept inside each level's range by the sniper
+/// level controller. The town below holds a few practice crates until the level content arrives.
+/// </summary>
+public static class SniperScene
+{
+    public const string Name = "Sniper";
+
+    public const int LevelCount = 10;
+
+    /// <summary>The lookout platform's deck, where the player stands.</summary>
+    public static readonly Vector3 PlayerStart = new(0f, 6.2f, -5f);
+
+    /// <summary>The yaw range of every level, until each level brings its own: 40° each side of the street.</summary>
+    public static readonly Vector2 DefaultYawRange = new(-40f, 40f);
+
+    public static void Build(Scene scene)
+    {
+        SceneKit.AddMainCamera(scene, PlayerStart + new Vector3(0f, 1.6f, -2f), pitch: 5f, yaw: 0f);
+        SceneKit.AddDesert(scene);
+        TownKit.AddGround(scene);
+        AddLookout(scene);
+        AddTown(scene);
+
+        var levels = scene.Create("Sniper Level Controller").Add(new SniperLevelController
+        {
+            sniperCameraClamps = Enumerable.Repeat(DefaultYawRange, LevelCount).ToArray(),
+        });
+
+        var hubObject = scene.Create("Game Manager");
+        var hub = hubObject.Add(new GameManager { sniperMode = true, sniperLevelController = levels });
+        var rig = PlayerTemplate.Add(scene, PlayerStart, yaw: 0f, sniper: true);
+        hub.sniperCharacterController = rig.Capsule;
+        hub.sniperVirtualCam = rig.ScopeCamera;
+        hub.SniperCam = rig.ScopeCamera?.Object;
+
+        var hud = Hud.Build(scene, hub, GameSetup.SniperScene);
+        hud.BindPlayer(rig.Controller, rig.Inputs);
+    }
+
+    private static void AddLookout(Scene scene)
+    {
+        var lookout = scene.Create("Lookout");
+        lookout.Transform.LocalPosition = new Vector3(PlayerStart.X, 0f, PlayerStart.Z);
+        foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-2.1f, -2.1f), (2.1f, -2.1f), (-2.1f, 2.1f), (2.1f, 2.1f)])
+        {
+            var leg = TownKit.Box(lookout, "Leg", new(x, 3f, z), new(0.3f, 6f, 0.3f), WestPalette.DarkWood);
+            leg.Add(new BoxCollider { Size = new(0.3f, 6f, 0.3f) });
+        }
+
+        TownKit.Solid(lookout, "Deck", new(0f, 6f, 0f), new(5f, 0.2f, 5f), WestPalette.Wood);
+        TownKit.AddFence(lookout, new(-2.5f, 6.2f, 2.5f), new(2.5f, 6.2f, 2.5f));
+        TownKit.AddFence(lookout, new(-2.5f, 6.2f, -2.5f), new(-2.5f, 6.2f, 2.5f));
+        TownKit.AddFence(lookout, new(2.5f, 6.2f, -2.5f), new(2.5f, 6.2f, 2.5f));
+        TownKit.AddFence(lookout, new(-2.5f, 6.2f, -2.5f), new(2.5f, 6.2f, -2.5f));
+    }
+
+    private static void AddTown(Scene scene)
+    {
+        var town = scene.Create("Town");
+        TownKit.AddFalseFront(town, "Saloon", new(-11f, 0f, 45f), new(7f, 6f, 10f), streetSide: 1f, TownKit.Timber);
+        TownKit.AddAdobe(town, "Cantina", new(11f, 0f, 42f), new(7f, 4.5f, 9f), streetSide: -1f);
+        TownKit.AddFalseFront(town, "Hotel", new(-11f, 0f, 62f), new(8f, 7f, 11f), streetSide: 1f, WestPalette.Wood);
+        TownKit.AddAdobe(town, "Jail", new(11f, 0f, 58f), new(6f, 4f, 8f), streetSide: -1f);
+        TownKit.AddAdobe(town, "Mission", new(0f, 0f, 85f), new(10f, 7f, 8f), streetSide: -1f);
+        TownKit.AddWaterTower(town, new(20f, 0f, 70f));
+        TownKit.AddBarrel(town, new(6f, 0f, 38f));
+        TownKit.AddBarrel(town, new(-5.8f, 0f, 52f));
+        TownKit.AddHitchingPost(town, new(-5.4f, 0f, 45f));
+
+        TownKit.AddCrate(town, new(2.5f, 0f, 48f));
+        TownKit.AddCrate(town, new(3.4f, 0f, 48.3f), yaw: 15f);
+        TownKit.AddCrate(town, new(-2.5f, 0f, 66f), size: 1.1f, yaw: -20f);
+        TownKit.AddCrate(town, new(4f, 0f, 74f), yaw: 30f);
+    }
+}
