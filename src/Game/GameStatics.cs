@@ -1,3 +1,4 @@
+using Frontier.Game.Frontend;
 using Frontier.Game.Scenes;
 using Frontier.Game.Services;
 
@@ -13,7 +14,10 @@ public static class GameStatics
     {
         LaunchLevels.Reset();
         ServicesStatics.Reset();
-        Frontend.UI_Manager.ResetStatics();
+        UI_Manager.ResetStatics();
+        LevelSelection.ResetStatics();
+        InventoryActive.ResetStatics();
+        ShopSelection.ResetStatics();
         Hub.SniperLevelController.ResetStatics();
         Player.ThirdPersonController.ResetStatics();
     }

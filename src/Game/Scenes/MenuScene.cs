@@ -1,27 +1,153 @@
 using System.Numerics;
 using Frontier.Engine;
 using Frontier.Game.Frontend;
+using Frontier.Game.Scenes.Catalog;
+using Frontier.Game.Services;
 
 namespace Frontier.Game.Scenes;
 
-/// <summary>Build index 1 until the real menu arrives: the title over the desert and a pulsing "Play" sign.</summary>
+/// <summary>
+/// Build index 1, the menu: the desert with the gunfighter and his horse in the chosen skins, and the screens —
+/// the home screen ("MainMenu"), the choice of mode ("ModeSelection"), both level selections
+/// ("GunriderSelection", "SniperSelection"), and the shop ("Shop", "PlayerShop", "HorseShop", "WeaponShop") —
+/// with the wallet, the not-enough panel and the loading overlay.
+/// <para>Keys: Enter plays, confirms, buys or selects; Escape goes back or closes the panel; the arrows (or A and
+/// D) step through a shop; the digits pick a level (0 is sniper level 10), a store counter, and G or S a mode.</para>
+/// </summary>
 public static class MenuScene
 {
     public const string Name = "Menu";
 
+    public const string ModeSelection = "ModeSelection";
+
+    /// <summary>The address of the home screen's web-link button.</summary>
+    public const string WebsiteUrl = "https://www.example.com/frontier";
+
+    /// <summary>How long the loading overlay covers a change of screen.</summary>
+    public const float LoadingScreenTime = 1f;
+
+    public const int GunriderLevels = 5;
+    public const int SniperLevels = 10;
+
+    private static readonly Key[] LevelKeys =
+        [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9, Key.Digit0];
+
     public static void Build(Scene scene)
     {
-        SceneKit.AddMainCamera(scene, new Vector3(-2f, 3f, -4f), pitch: 6f, yaw: 8f);
+        var camera = SceneKit.AddMainCamera(scene, new Vector3(-2f, 3f, -4f), pitch: 6f, yaw: 8f);
+        camera.GetComponent<Camera>()!.CullingMask = ~(1 << ShopScreens.ShowroomLayer);
         SceneKit.AddDesert(scene);
+        AddPosse(scene);
+
+        var manager = scene.Create("UI Manager");
+        var ui = manager.Add(new UI_Manager { loadingScreenTime = LoadingScreenTime });
+        var ads = manager.Add(new AdsCalling());
 
         var canvas = SceneKit.AddCanvas(scene, "Canvas");
         var safe = SceneKit.AddStretched(canvas, "Safe Area");
         safe.Add(new UISafeArea { canvas = canvas.GetComponent<Canvas>() });
-        SceneKit.AddTitle(safe, "FRONTIER", new(0.5f, 0.75f), Vector2.Zero, 130f);
+        var screens = SceneKit.AddStretched(safe, "Screens");
 
-        var sign = SceneKit.AddElement(safe, "Play Sign", new(0.5f, 0.35f), Vector2.Zero, new(420f, 120f));
-        sign.Add(new Image { Color = WestPalette.Wood, Shape = ImageShape.RoundedRectangle });
-        SceneKit.AddLabel(sign, "Play", "Play", new(0.5f, 0.5f), Vector2.Zero, 72f, WestPalette.Parchment);
-        sign.Add(new ButtonAnimate { scale = new(1.08f, 1.08f), duration = 0.7f, animEase = Ease.InOutSine });
+        ui.menu.Add(new Menu { name = UI_Manager.MainMenu, menuUI = BuildHome(screens, ui) });
+        ui.menu.Add(new Menu { name = ModeSelection, menuUI = BuildModes(screens, ui) });
+        ui.menu.Add(new Menu { name = UI_Manager.GunriderSelection, menuUI = BuildLevels(screens, ui, "Gunrider", "Ride out. Finish a level to open the next.", GunriderLevels, ui.gunriderLevelsButton, ui.LoadGamePlay) });
+        ui.menu.Add(new Menu { name = UI_Manager.SniperSelection, menuUI = BuildLevels(screens, ui, "Sniper", "Hold your ground. Spare the hostages.", SniperLevels, ui.sniperLevelsButton, ui.LoadSniperPlay) });
+        ShopScreens.Build(scene, screens, ui, ads);
+
+        var balance = MenuWidgets.Wallet(safe);
+        scene.Create("Wallet").Add(new CurrencyController { currencyText = balance });
+
+        ui.notEnoughCurrencyPanel = BuildNotEnoughPanel(safe, screens, ui);
+        ui.loadingScreen = BuildLoadingOverlay(safe);
+    }
+
+    /// <summary>The gunfighter and his horse in the desert, dressed in the selected skins as they change.</summary>
+    private static void AddPosse(Scene scene)
+    {
+        var posse = scene.Create("Posse");
+        var rider = posse.CreateChild("Gunfighter");
+        rider.Transform.LocalPosition = new Vector3(1.7f, 0f, 2.0f);
+        rider.Transform.LocalRotation = Mathx.Euler(0f, 195f);
+        var figure = ProductModels.BuildGunfighter(rider);
+
+        var mount = posse.CreateChild("Horse");
+        mount.Transform.LocalPosition = new Vector3(3.7f, 0f, 3.9f);
+        mount.Transform.LocalRotation = Mathx.Euler(0f, 240f);
+        var horse = ProductModels.BuildHorse(mount);
+
+        posse.Add(new InventoryActive { onlyPlayer = [figure], onlyHorse = horse, followSelection = true });
+    }
+
+    private static SceneObject BuildHome(SceneObject screens, UI_Manager ui)
+    {
+        var screen = SceneKit.AddStretched(screens, "Home Screen");
+        SceneKit.AddTitle(screen, "FRONTIER", new(0.5f, 0.8f), Vector2.Zero, 150f);
+        SceneKit.AddLabel(screen, "Subtitle", "Tales of the Old West", new(0.5f, 0.8f), new(0f, -115f), 48f, WestPalette.Parchment);
+
+        var column = new Vector2(0.3f, 0f);
+        var play = MenuWidgets.Sign(screen, "Play Sign", "Play", column with { Y = 0.5f }, Vector2.Zero, new(460f, 120f), () => ui.SetManager(ModeSelection), Key.Enter, fontSize: 72f, color: WestPalette.Mesa);
+        play.Object.Parent!.Add(new ButtonAnimate { scale = new(1.06f, 1.06f), duration = 0.7f, animEase = Ease.InOutSine });
+        MenuWidgets.Sign(screen, "Shop Sign", "Shop", column with { Y = 0.37f }, Vector2.Zero, new(420f, 100f), () => ui.SetManager(ShopScreens.Shop));
+        MenuWidgets.Sign(screen, "Saloon Sign", "Visit the saloon", column with { Y = 0.26f }, Vector2.Zero, new(420f, 90f), () => ui.OpenLink(WebsiteUrl), fontSize: 40f);
+        MenuWidgets.Sign(screen, "Quit Sign", "Quit", column with { Y = 0.15f }, Vector2.Zero, new(420f, 90f), ui.ApplicationExit, fontSize: 44f, color: WestPalette.DarkWood);
+        return screen;
+    }
+
+    private static SceneObject BuildModes(SceneObject screens, UI_Manager ui)
+    {
+        var screen = SceneKit.AddStretched(screens, "Mode Screen");
+        screen.SetActive(false);
+        MenuWidgets.Title(screen, "Choose Your Trail");
+        MenuWidgets.Sign(screen, "Gunrider Sign", "Gunrider", new(0.32f, 0.54f), Vector2.Zero, new(520f, 300f), () => ui.SetManager(UI_Manager.GunriderSelection), Key.G, fontSize: 80f, color: WestPalette.Mesa);
+        SceneKit.AddLabel(screen, "Gunrider Caption", $"Ride the open range  -  {GunriderLevels} levels", new(0.32f, 0.54f), new(0f, -210f), 38f, WestPalette.Parchment);
+        MenuWidgets.Sign(screen, "Sniper Sign", "Sniper", new(0.68f, 0.54f), Vector2.Zero, new(520f, 300f), () => ui.SetManager(UI_Manager.SniperSelection), Key.S, fontSize: 80f, color: WestPalette.MesaShadow);
+        SceneKit.AddLabel(screen, "Sniper Caption", $"Take the long shot  -  {SniperLevels} levels", new(0.68f, 0.54f), new(0f, -210f), 38f, WestPalette.Parchment);
+        MenuWidgets.Back(screen, () => ui.SetManager(UI_Manager.MainMenu));
+        return screen;
+    }
+
+    /// <summary>A level selection: the level buttons in rows of five, each starting its level, in level order.</summary>
+    private static SceneObject BuildLevels(SceneObject screens, UI_Manager ui, string title, string caption, int levels, List<Button?> buttons, Action<int> start)
+    {
+        var screen = SceneKit.AddStretched(screens, title + " Screen");
+        screen.SetActive(false);
+        MenuWidgets.Title(screen, title);
+        SceneKit.AddLabel(screen, "Caption", caption, new(0.5f, 0.88f), new(0f, -110f), 40f, WestPalette.Parchment);
+
+        var rows = (levels + 4) / 5;
+        for (var i = 0; i < levels; i++)
+        {
+            var level = i;
+            var row = i / 5;
+            var x = ((i % 5) - 2) * 250f;
+            var y = rows == 1 ? 0f : (row == 0 ? 140f : -140f);
+            buttons.Add(MenuWidgets.LevelButton(screen, "Level " + (i + 1), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new(0.5f, 0.47f), new(x, y), () => start(level), LevelKeys[i]));
+        }
+
+        MenuWidgets.Back(screen, () => ui.SetManager(ModeSelection));
+        return screen;
+    }
+
+    private static SceneObject BuildNotEnoughPanel(SceneObject safe, SceneObject screens, UI_Manager ui)
+    {
+        var panel = SceneKit.AddStretched(safe, "Not Enough Currency");
+        MenuWidgets.Veil(panel);
+        var card = MenuWidgets.Card(panel, "Card", new(0.3f, 0.3f), new(0.7f, 0.7f));
+        MenuWidgets.Label(card, "Heading", "Not enough coin, partner!", new(0.5f, 0.76f), Vector2.Zero, new(740f, 80f), 56f, WestPalette.Mesa);
+        MenuWidgets.Label(card, "Hint", "Finish a level or watch an ad\nto earn more UC.", new(0.5f, 0.5f), Vector2.Zero, new(740f, 110f), 38f, WestPalette.Ink);
+        MenuWidgets.Sign(card, "OK", "OK", new(0.5f, 0.2f), Vector2.Zero, new(260f, 90f), () => ui.PanelFalse(panel), Key.Enter, Key.Escape, fontSize: 52f);
+        panel.Add(new KeyModal { blocked = [screens] });
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static SceneObject BuildLoadingOverlay(SceneObject safe)
+    {
+        var overlay = SceneKit.AddStretched(safe, "Loading Screen");
+        overlay.Add(new Image { Color = WestPalette.Leather });
+        SceneKit.AddTitle(overlay, "FRONTIER", new(0.5f, 0.6f), Vector2.Zero, 110f);
+        SceneKit.AddLabel(overlay, "Loading Label", "Saddling up...", new(0.5f, 0.42f), Vector2.Zero, 48f, WestPalette.Parchment);
+        overlay.SetActive(false);
+        return overlay;
     }
 }

@@ -1,0 +1,273 @@
+using Frontier.Engine;
+using Frontier.Game.Frontend;
+using Frontier.Game.Scenes;
+using Frontier.Game.Tests.Services;
+using Frontier.Services;
+using Frontier.TestKit;
+using Xunit;
+using MenuEntry = Frontier.Game.Frontend.Menu;
+
+namespace Frontier.Game.Tests.Menu;
+
+[Collection(ServicesStaticsCollection.Name)]
+public sealed class MenuScreenTests
+{
+    public MenuScreenTests() => GameStatics.Reset();
+
+    [Theory]
+    [InlineData(true, false, false, "MainMenu")]
+    [InlineData(false, true, false, "GunriderSelection")]
+    [InlineData(false, false, true, "SniperSelection")]
+    [InlineData(true, true, false, "MainMenu")]
+    [InlineData(true, false, true, "MainMenu")]
+    [InlineData(false, true, true, "GunriderSelection")]
+    [InlineData(false, false, false, null)]
+    public void The_first_frame_opens_the_screen_of_the_first_set_flag_behind_the_overlay(bool home, bool levels, bool sniperLevels, string? screen)
+    {
+        UI_Manager.HomeBool = home;
+        UI_Manager.LevelBool = levels;
+        UI_Manager.SniperLevelBool = sniperLevels;
+        var menu = MenuFixture.Load(s => s.SetInt("Level", 2));
+        menu.Host.Step();
+
+        // With no flag the screens stay as the scene has them: the home screen, and no overlay.
+        Assert.Equal([screen ?? "MainMenu"], menu.Shown());
+        Assert.Equal(screen is not null, menu.Overlay.ActiveSelf);
+        Assert.Equal([0, 1, 2], MenuFixture.Open(menu.Ui.gunriderLevelsButton));
+
+        menu.Host.StepSeconds(MenuScene.LoadingScreenTime);
+        Assert.False(menu.Overlay.ActiveSelf);
+        Assert.Equal((home, levels, sniperLevels), (UI_Manager.HomeBool, UI_Manager.LevelBool, UI_Manager.SniperLevelBool));
+        Assert.Empty(menu.World.Log.Errors);
+    }
+
+    public static TheoryData<int?, int?, int, int> Locks => new()
+    {
+        // stored "Level", stored "SniperLevel" (null: never stored), open gunrider buttons, open sniper buttons
+        { null, null, 1, 1 },
+        { 0, 0, 1, 1 },
+        { 1, 5, 2, 6 },
+        { 3, 8, 4, 9 },
+        { 4, 9, 5, 10 },
+        { 7, 12, 5, 10 },
+        { 2, 12, 3, 10 },
+        { -1, 3, 0, 4 },
+        { 4, -5, 5, 0 },
+        { int.MaxValue, int.MinValue, 5, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Locks))]
+    public void The_level_buttons_open_from_level_0_up_to_the_stored_level_of_their_mode(int? level, int? sniperLevel, int gunriderOpen, int sniperOpen)
+    {
+        var menu = MenuFixture.Load(s =>
+        {
+            if (level is { } l)
+            {
+                s.SetInt("Level", l);
+            }
+
+            if (sniperLevel is { } sl)
+            {
+                s.SetInt("SniperLevel", sl);
+            }
+        });
+        menu.Host.Step();
+
+        Assert.Equal(MenuScene.GunriderLevels, menu.Ui.gunriderLevelsButton.Count);
+        Assert.Equal(MenuScene.SniperLevels, menu.Ui.sniperLevelsButton.Count);
+        Assert.Equal(Enumerable.Range(0, gunriderOpen), MenuFixture.Open(menu.Ui.gunriderLevelsButton));
+        Assert.Equal(Enumerable.Range(0, sniperOpen), MenuFixture.Open(menu.Ui.sniperLevelsButton));
+        Assert.Empty(menu.World.Log.Errors);
+    }
+
+    [Fact]
+    public void A_locked_level_button_shows_its_padlock_and_an_open_one_does_not()
+    {
+        var menu = MenuFixture.Load(s => s.SetInt("SniperLevel", 1));
+        UI_Manager.SniperLevelBool = true;
+        UI_Manager.HomeBool = false;
+        menu.Host.Step(2);
+        var padlocks = menu.Ui.sniperLevelsButton.Select(b => b!.Object.FindChild("Lock")!.ActiveSelf).ToList();
+        Assert.Equal([false, false, true, true, true, true, true, true, true, true], padlocks);
+    }
+
+    [Theory]
+    [InlineData(false, 3, GameSetup.GunriderScene)]
+    [InlineData(true, 7, GameSetup.SniperScene)]
+    public void A_level_button_writes_the_level_index_at_once_and_loads_its_scene_two_seconds_later(bool sniper, int level, int scene)
+    {
+        var w = ServicesWorld.Start(menuScene: MenuScene.Build);
+        w.World.Scenes.Register(GameSetup.SniperScene, "Sniper", s => s.Create("Level"));
+        w.World.Store.SetInt(sniper ? "SniperLevel" : "Level", 9);
+        w.UntilAdsSettled();
+        w.World.Scenes.LoadNow(GameSetup.MenuScene);
+        w.Step(90);
+        var ui = w.World.FindFirst<UI_Manager>()!;
+        var button = (sniper ? ui.sniperLevelsButton : ui.gunriderLevelsButton)[level]!;
+        var ads = w.Ads;
+
+        w.Steps
+            .Assert("the overlay has gone", () => !ui.loadingScreen!.ActiveSelf)
+            .Step("open the level selection", () => ui.SetManager(sniper ? UI_Manager.SniperSelection : UI_Manager.GunriderSelection))
+            .Seconds("the overlay goes", MenuScene.LoadingScreenTime + 0.1f)
+            .Step("press the level button", () => Assert.True(w.World.Ui.Click(button.Object)))
+            .Assert("the level index is written at once", () => (sniper ? LevelSelection.sniperLevelIndex : LevelSelection.levelIndex) == level)
+            .Assert("the other mode's index is left alone", () => (sniper ? LevelSelection.levelIndex : LevelSelection.sniperLevelIndex) == 0)
+            .Assert("the overlay is up", () => ui.loadingScreen!.ActiveSelf)
+            .Assert("the big banner shows", () => w.Visible(AdFormat.BigBanner))
+            .Seconds("1.9 s", 1.9f)
+            .Assert("the menu is still there", () => w.World.Scenes.ActiveIndex == GameSetup.MenuScene)
+            .Assert("the overlay is still up", () => ui.loadingScreen!.ActiveSelf)
+            .Until("the gameplay scene replaces the menu", () => w.World.Scenes.ActiveIndex == scene, maxFrames: 10)
+            .Assert("the menu is gone", () => w.World.Scenes.Loaded.Count == 1)
+            .NoErrors();
+    }
+
+    [Fact]
+    public void Two_level_buttons_a_second_apart_play_the_second_level_and_load_two_seconds_after_the_first()
+    {
+        var menu = MenuFixture.Load(s => s.SetInt("Level", 4));
+        menu.Host.Step();
+        menu.Ui.LoadGamePlay(1);
+        menu.Host.StepSeconds(1f);
+        menu.Ui.LoadGamePlay(4);
+        Assert.Equal(4, LevelSelection.levelIndex);
+        menu.Host.StepSeconds(1.02f);
+        Assert.Equal(GameSetup.GunriderScene, menu.World.Scenes.ActiveIndex);
+        Assert.Equal(4, LevelSelection.levelIndex);
+    }
+
+    [Fact]
+    public void A_change_of_screen_covers_itself_with_the_overlay_and_a_loading_screen_brings_the_big_banner_for_that_time()
+    {
+        var w = ServicesWorld.Start(menuScene: MenuScene.Build);
+        w.UntilAdsSettled();
+        w.World.Scenes.LoadNow(GameSetup.MenuScene);
+        w.Step(90);
+        var ui = w.World.FindFirst<UI_Manager>()!;
+
+        w.Steps
+            .Step("go to the mode selection", () => ui.SetManager(MenuScene.ModeSelection))
+            .Assert("only it is shown, under the overlay", () => MenuFixture.Shown(ui).SequenceEqual([MenuScene.ModeSelection]) && ui.loadingScreen!.ActiveSelf)
+            .Assert("it brings no big banner", () => !w.Visible(AdFormat.BigBanner))
+            .Seconds("the overlay time", MenuScene.LoadingScreenTime + 0.05f)
+            .Assert("the overlay has gone", () => !ui.loadingScreen!.ActiveSelf)
+            .Step("go to the store", () => ui.SetManager(ShopScreens.Shop))
+            .Assert("the big banner shows with the overlay", () => w.Visible(AdFormat.BigBanner) && ui.loadingScreen!.ActiveSelf)
+            .Seconds("half the overlay time", MenuScene.LoadingScreenTime / 2f)
+            .Step("go to the outfits", () => ui.SetManager(ShopScreens.PlayerShop))
+            .Seconds("the first change's time is up", (MenuScene.LoadingScreenTime / 2f) + 0.05f)
+            .Assert("the overlay and the big banner go with the earlier change", () => !ui.loadingScreen!.ActiveSelf && !w.Visible(AdFormat.BigBanner))
+            .Assert("the outfits are shown", () => MenuFixture.Shown(ui).SequenceEqual([ShopScreens.PlayerShop]))
+            .NoErrors();
+    }
+
+    [Theory]
+    [InlineData("mainmenu")]
+    [InlineData("MainMenu ")]
+    [InlineData("")]
+    [InlineData("Settings")]
+    public void A_screen_name_no_entry_has_logs_Menu_Name_Not_Found_and_changes_nothing(string name)
+    {
+        var menu = MenuFixture.Load();
+        menu.Host.StepSeconds(MenuScene.LoadingScreenTime + 0.1f);
+        menu.Ui.SetManager(name);
+        Assert.Equal(["Menu Name Not Found"], menu.World.Log.Errors);
+        Assert.Equal(["MainMenu"], menu.Shown());
+        Assert.False(menu.Overlay.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_first_entry_of_a_name_wins_and_a_later_one_of_the_same_name_is_hidden_with_the_rest()
+    {
+        SceneObject first = null!, twin = null!, other = null!, extra = null!;
+        var host = TestWorld.WithScene(scene =>
+        {
+            first = scene.Create("First");
+            twin = scene.Create("Twin");
+            other = scene.Create("Other");
+            extra = scene.Create("Extra");
+            var ui = scene.Create("UI").Add(new UI_Manager { loadingScreen = scene.Create("Overlay"), loadingScreenTime = 0.5f });
+            ui.menu.Add(new MenuEntry { name = "Other", menuUI = other });
+            ui.menu.Add(new MenuEntry { name = "MainMenu", menuUI = first, menuObject = extra });
+            ui.menu.Add(new MenuEntry { name = "MainMenu", menuUI = twin });
+            ui.menu.Add(new MenuEntry { name = "Empty" });
+        });
+        host.Step();
+        Assert.Equal((true, false, false, true), (first.ActiveSelf, twin.ActiveSelf, other.ActiveSelf, extra.ActiveSelf));
+
+        // An entry with no objects is a screen of its own: everything else hides.
+        host.World.FindFirst<UI_Manager>()!.SetManager("Empty");
+        Assert.Equal((false, false, false, false), (first.ActiveSelf, twin.ActiveSelf, other.ActiveSelf, extra.ActiveSelf));
+        Assert.Empty(host.World.Log.Errors);
+    }
+
+    [Fact]
+    public void A_menu_without_a_home_screen_logs_the_missing_name_and_still_opens_the_levels()
+    {
+        Button level0 = null!;
+        var host = TestWorld.WithScene(scene =>
+        {
+            var ui = scene.Create("UI").Add(new UI_Manager());
+            level0 = scene.Create("Level 1").Add(new Button { Interactable = false });
+            ui.gunriderLevelsButton.Add(level0);
+        });
+        host.Step();
+        Assert.Equal(["Menu Name Not Found"], host.World.Log.Errors);
+        Assert.True(level0.Interactable);
+    }
+
+    [Theory]
+    [InlineData("https://www.example.com/frontier", true)]
+    [InlineData("http://example.org/", true)]
+    [InlineData("ftp://example.org/file", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("www.example.com", false)]
+    [InlineData("", false)]
+    public void The_web_link_opens_http_and_https_addresses_only(string address, bool opened)
+    {
+        var menu = MenuFixture.Load();
+        menu.Host.Step();
+        menu.Ui.OpenLink(address);
+        Assert.Equal(opened ? [address] : [], menu.World.Device.OpenedUrls);
+        Assert.Equal(opened ? 0 : 1, menu.World.Log.Errors.Count());
+    }
+
+    [Fact]
+    public void The_home_screen_buttons_open_the_game_s_web_page_and_quit()
+    {
+        var menu = MenuFixture.Load();
+        menu.Host.StepSeconds(MenuScene.LoadingScreenTime + 0.1f);
+        Assert.True(menu.World.Ui.Click(menu.Sign("Saloon Sign").Object));
+        Assert.Equal([MenuScene.WebsiteUrl], menu.World.Device.OpenedUrls);
+        Assert.False(menu.World.Device.QuitRequested);
+        Assert.True(menu.World.Ui.Click(menu.Sign("Quit Sign").Object));
+        Assert.True(menu.World.Device.QuitRequested);
+    }
+
+    [Fact]
+    public void The_keys_walk_the_menu_and_start_an_open_level_but_not_a_locked_one()
+    {
+        var menu = MenuFixture.Load(s => s.SetInt("Level", 1));
+        var host = menu.Host;
+        menu.Steps
+            .Frames("the menu starts", 2)
+            .Step("Enter", () => host.TapKey(Key.Enter))
+            .Assert("the mode selection", () => menu.Shown().SequenceEqual([MenuScene.ModeSelection]))
+            .Step("S", () => host.TapKey(Key.S))
+            .Assert("the sniper levels", () => menu.Shown().SequenceEqual([UI_Manager.SniperSelection]))
+            .Step("Escape", () => host.TapKey(Key.Escape))
+            .Assert("back at the mode selection", () => menu.Shown().SequenceEqual([MenuScene.ModeSelection]))
+            .Step("G", () => host.TapKey(Key.G))
+            .Assert("the gunrider levels", () => menu.Shown().SequenceEqual([UI_Manager.GunriderSelection]))
+            .Step("3, a locked level", () => host.TapKey(Key.Digit3))
+            .Seconds("a while", 2.2f)
+            .Assert("nothing starts", () => LevelSelection.levelIndex == 0 && menu.World.Scenes.ActiveIndex == GameSetup.MenuScene)
+            .Step("2, an open level", () => host.TapKey(Key.Digit2))
+            .Assert("level 1 is chosen", () => LevelSelection.levelIndex == 1)
+            .Until("the gunrider scene loads", () => menu.World.Scenes.ActiveIndex == GameSetup.GunriderScene, maxFrames: 130)
+            .NoErrors();
+    }
+}
