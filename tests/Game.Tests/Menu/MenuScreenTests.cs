@@ -275,4 +275,15 @@ public sealed class MenuScreenTests
             .Until("the gunrider scene loads", () => menu.World.Scenes.ActiveIndex == GameSetup.GunriderScene, maxFrames: 130)
             .NoErrors();
     }
+
+    [Fact]
+    public void Every_button_of_the_menu_has_a_key()
+    {
+        var menu = MenuFixture.Load();
+        menu.Host.Step();
+        var canvas = menu.World.FindFirst<Canvas>()!.Object;
+        var buttons = canvas.GetComponentsInChildren<Button>(includeInactive: true);
+        Assert.True(buttons.Count > 30);
+        Assert.All(buttons, b => Assert.True(b.Object.GetComponent<KeyShortcut>() is { Key: not Key.None }, b.Object.Parent?.Name + "/" + b.Object.Name));
+    }
 }
