@@ -15,7 +15,6 @@ public static class GameStatics
         LaunchLevels.Reset();
         ServicesStatics.Reset();
         UI_Manager.ResetStatics();
-        LevelSelection.ResetStatics();
         InventoryActive.ResetStatics();
         ShopSelection.ResetStatics();
         Hub.SniperLevelController.ResetStatics();
