@@ -18,6 +18,7 @@ public static class GameStatics
         LevelSelection.ResetStatics();
         InventoryActive.ResetStatics();
         ShopSelection.ResetStatics();
+        Hub.LevelController.ResetStatics();
         Hub.SniperLevelController.ResetStatics();
         Player.ThirdPersonController.ResetStatics();
     }
