@@ -17,6 +17,7 @@ public static class GameStatics
         UI_Manager.ResetStatics();
         InventoryActive.ResetStatics();
         ShopSelection.ResetStatics();
+        Hub.LevelController.ResetStatics();
         Hub.SniperLevelController.ResetStatics();
         Player.ThirdPersonController.ResetStatics();
     }
