@@ -15,8 +15,8 @@ public class LevelFrameBenchmark
 {
     private World _world = null!;
 
-    [Params("gunrider 1", "gunrider 2", "gunrider 3", "gunrider 4", "gunrider 5", "sniper 1", "sniper 5", "sniper 10")]
-    public string Level { get; set; } = "gunrider 1";
+    [Params("gunrider 0", "gunrider 1", "gunrider 2", "gunrider 3", "gunrider 4", "sniper 0", "sniper 4", "sniper 9")]
+    public string Level { get; set; } = "gunrider 0";
 
     [GlobalSetup]
     public void Setup()

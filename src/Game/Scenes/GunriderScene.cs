@@ -56,6 +56,7 @@ public static class GunriderScene
             quest = levels.Quests,
         });
         levels.Intro.levelController = hub.levelController;
+        Frontend.InventoryActive.AddTo(scene);
     }
 
     private static void AddTown(Scene scene)

@@ -45,6 +45,7 @@ public static class SniperScene
 
         var hud = Hud.Build(scene, hub, GameSetup.SniperScene);
         hud.BindPlayer(rig.Controller, rig.Inputs);
+        Frontend.InventoryActive.AddTo(scene);
     }
 
     private static void AddLookout(Scene scene)

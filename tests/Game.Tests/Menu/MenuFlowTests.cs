@@ -90,16 +90,8 @@ public sealed class MenuFlowTests
         var menu = MenuFixture.Load(s => s.SetString(PlayerSkins.All[1].Id, "unlock"));
 
         // The line each gameplay scene's builder carries.
-        menu.World.Scenes.Register(GameSetup.GunriderScene, GunriderScene.Name, s =>
-        {
-            GunriderScene.Build(s);
-            InventoryActive.AddTo(s);
-        });
-        menu.World.Scenes.Register(GameSetup.SniperScene, SniperScene.Name, s =>
-        {
-            SniperScene.Build(s);
-            InventoryActive.AddTo(s);
-        });
+        menu.World.Scenes.Register(GameSetup.GunriderScene, GunriderScene.Name, GunriderScene.Build);
+        menu.World.Scenes.Register(GameSetup.SniperScene, SniperScene.Name, SniperScene.Build);
         menu.Host.Step(2);
         var outfits = menu.World.FindAll<InventoryManager>().Single(s => s.characterBool);
         outfits.ToggleRight();

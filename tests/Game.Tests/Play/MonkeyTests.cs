@@ -25,10 +25,10 @@ public sealed class MonkeyTests
     {
         { GameSetup.StartScene, null, null, 11 },
         { GameSetup.MenuScene, null, null, 12 },
-        { GameSetup.GunriderScene, 1, null, 13 },
-        { GameSetup.GunriderScene, 5, null, 14 },
-        { GameSetup.SniperScene, null, 1, 15 },
-        { GameSetup.SniperScene, null, 10, 16 },
+        { GameSetup.GunriderScene, 0, null, 13 },
+        { GameSetup.GunriderScene, 4, null, 14 },
+        { GameSetup.SniperScene, null, 0, 15 },
+        { GameSetup.SniperScene, null, 9, 16 },
     };
 
     [Theory]
