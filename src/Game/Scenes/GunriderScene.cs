@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frontier.Engine;
+using Frontier.Game.Horse;
 using Frontier.Game.Hub;
 
 namespace Frontier.Game.Scenes;
@@ -16,6 +17,9 @@ public static class GunriderScene
     /// <summary>Where the player starts: the south end of the main street, facing up it (+Z).</summary>
     public static readonly Vector3 PlayerStart = new(0f, 0f, 4f);
 
+    /// <summary>Where the horse waits: beside the player, a little up the street.</summary>
+    public static readonly Vector3 HorseStart = new(3f, 0f, 7f);
+
     public static void Build(Scene scene)
     {
         SceneKit.AddMainCamera(scene, PlayerStart + new Vector3(0.6f, 1.6f, -4f), pitch: 5f, yaw: 0f);
@@ -28,6 +32,8 @@ public static class GunriderScene
         var rig = PlayerTemplate.Add(scene, PlayerStart, yaw: 0f, sniper: false);
         var hud = Hud.Build(scene, hub, GameSetup.GunriderScene);
         hud.BindPlayer(rig.Controller, rig.Inputs);
+        HorseTemplate.AddTo(scene, hub, rig, hud.Controls, HorseStart, yaw: 0f);
+        scene.Create("Walkable Area").Add(new WalkableArea { min = new(-60f, 0f, -40f), max = new(60f, 0f, 90f) });
     }
 
     private static void AddTown(Scene scene)
