@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frontier.Engine;
+using Frontier.Game.Horse;
 using Frontier.Game.Hub;
 using Frontier.Game.Scenes.Levels;
 
@@ -17,6 +18,9 @@ public static class GunriderScene
 
     /// <summary>Where the player starts: the south end of the main street, facing up it (+Z).</summary>
     public static readonly Vector3 PlayerStart = new(0f, 0f, 4f);
+
+    /// <summary>Where the horse waits: beside the player, a little up the street.</summary>
+    public static readonly Vector3 HorseStart = new(3f, 0f, 7f);
 
     public static void Build(Scene scene)
     {
@@ -37,6 +41,7 @@ public static class GunriderScene
         Route.AddTo(rig.Player);
         Minimap.AddTo(scene, rig.Player, mainCamera);
         Minimap.HideIconsFrom(mainCamera.GetComponent<Camera>()!);
+        HorseTemplate.AddTo(scene, hub, rig, hud.Controls, HorseStart, yaw: 0f);
         scene.Create("Walkable Area").Add(new WalkableArea { boundsMin = GunriderLevels.WalkMin, boundsMax = GunriderLevels.WalkMax });
 
         // Last, so that the level it switches on finds the hub, the player and the display made.

@@ -5,8 +5,8 @@ namespace Frontier.Game.Scenes.Levels;
 
 /// <summary>
 /// Lays the walkable area of a gameplay scene over its bounds from the solid colliders of the scene as it stands
-/// at the first frame: the town and the level that was switched on. People (the targets, the player) are left out,
-/// since they move or fall.
+/// at the first frame: the town and the level that was switched on. People and the horse (the targets, the player,
+/// the horse) are left out, since they move or fall. It replaces the area of a scene before.
 /// </summary>
 public sealed class WalkableArea : Component
 {
@@ -22,11 +22,17 @@ public sealed class WalkableArea : Component
 
     protected override void OnFirstFrame()
     {
+        if (!(boundsMax.X > boundsMin.X && boundsMax.Z > boundsMin.Z) || !(cellSize > 0f))
+        {
+            Log.Error($"WalkableArea on {Name}: bounds {boundsMin}..{boundsMax} or cell size {cellSize} make no area; agents cannot walk");
+            return;
+        }
+
         var grid = new NavGrid(boundsMin, boundsMax, cellSize, agentRadius, Log);
         var solids = new List<Collider>();
         foreach (var collider in World.FindAll<Collider>())
         {
-            if (collider.Object.Tag is not (TargetKit.EnemyTag or "Player"))
+            if (collider.Object.Tag is not (TargetKit.EnemyTag or "Player" or "Horse"))
             {
                 solids.Add(collider);
             }
