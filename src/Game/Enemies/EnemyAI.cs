@@ -54,6 +54,10 @@ public sealed class EnemyAI : Component
     /// <summary>Notice distance in world units.</summary>
     public float minDistance = 15f;
 
+    /// <summary>The trigger tagged "Enemy1" around the gunman, the size of his notice distance, that the horse's
+    /// mount watcher tests; switched off with him. Optional.</summary>
+    public Collider? noticeZone;
+
     // The gunmen switched on, of every world: read without a scene search, so asking each frame costs nothing.
     private static readonly List<EnemyAI> SwitchedOn = [];
 
@@ -84,6 +88,11 @@ public sealed class EnemyAI : Component
 
     protected override void OnEnable()
     {
+        if (noticeZone.Live() is { } zone)
+        {
+            zone.Enabled = true;
+        }
+
         if (!SwitchedOn.Contains(this))
         {
             SwitchedOn.Add(this);
@@ -93,6 +102,11 @@ public sealed class EnemyAI : Component
     protected override void OnDisable()
     {
         playerInRange = false;
+        if (noticeZone.Live() is { } zone)
+        {
+            zone.Enabled = false;
+        }
+
         SwitchedOn.Remove(this);
     }
 
