@@ -151,8 +151,16 @@ public sealed class EnemyHealth : Component
             agent.Enabled = false;
         }
 
-        // The gunmen's and snipers' behaviour components are switched off here (gunrider and sniper mode, each
-        // by its own test) once targets move and shoot.
+        if (gameManager?.gunriderMode == true && GetComponent<EnemyAI>() is { } gunman)
+        {
+            gunman.Enabled = false;
+        }
+
+        if (gameManager?.sniperMode == true && GetComponent<SniperEnemyAI>() is { } sniper)
+        {
+            sniper.Enabled = false;
+        }
+
         if (GetComponent<RigBuilder>() is { } rig)
         {
             rig.Enabled = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frontier.Engine;
+using Frontier.Game.Enemies;
 using Frontier.Game.Hub;
 
 namespace Frontier.Game.Scenes.Levels;
@@ -114,14 +115,19 @@ public static class SniperLevels
                 };
             }
 
-            (ranges[i], poses[i]) = View(lookout, level.Targets);
             LevelEnemies.AddTo(root, i, sniper: true);
+            (ranges[i], poses[i]) = View(lookout, Everyone(root));
             counter.totalCount = TargetKit.CountedTargets(root);
             root.SetActive(false);
         }
 
         return new Set(roots, spots, ranges, poses);
     }
+
+    /// <summary>Every target of a level where it stands at the start, the gunmen and movers included, so the
+    /// camera limits show them all.</summary>
+    private static Target[] Everyone(SceneObject root) =>
+        [.. root.GetComponentsInChildren<EnemyHealth>(includeInactive: true).Select(t => new Target(Kind.Outlaw, t.Transform.Position - root.Transform.Position, 0f))];
 
     /// <summary>The yaw range that shows every target with <see cref="YawMargin"/> to spare, and the pose that
     /// looks at the middle of them, pitched down to their mean height.</summary>
