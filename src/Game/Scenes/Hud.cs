@@ -30,6 +30,7 @@ public sealed class Hud
         ("Next level", Key.Enter),
         ("Home", Key.H),
         ("Level selection", Key.L),
+        ("Revive (after a death)", Key.V),
     ];
 
     private static readonly Color Clear = new(0f, 0f, 0f, 0f);
@@ -115,6 +116,7 @@ public sealed class Hud
         hub.reloadButton.Object.SetActive(false);
 
         BuildPanels(safe, hub, hud, sceneIndex);
+        WeaponsHud.Build(hub, controls, hub.levelFailedPanel!);
         hub.loadingScreen = BuildLoadingOverlay(safe);
         hud.Fader = BuildFader(scene);
         hub.fadeController = hud.Fader;
