@@ -124,8 +124,16 @@ public static class WeaponsKit
         var obj = new SceneObject("Blood Puff");
         obj.Add(new ParticleEffect
         {
-            Color = Blood, Size = 0.1f, Lifetime = 0.8f, StartSpeed = 1.8f, Spread = 180f, Gravity = 5f,
-            BurstCount = 24, Duration = 0.1f, PlayOnEnable = true, MaxParticles = 32,
+            Color = Blood,
+            Size = 0.1f,
+            Lifetime = 0.8f,
+            StartSpeed = 1.8f,
+            Spread = 180f,
+            Gravity = 5f,
+            BurstCount = 24,
+            Duration = 0.1f,
+            PlayOnEnable = true,
+            MaxParticles = 32,
         });
         return obj;
     });
@@ -137,7 +145,12 @@ public static class WeaponsKit
         muzzle.Transform.LocalPosition = stats.Muzzle;
         var flash = muzzle.Add(new ParticleEffect
         {
-            Color = Flash, Size = 0.18f, Lifetime = 0.06f, StartSpeed = 0.6f, Spread = 20f, MaxParticles = 8,
+            Color = Flash,
+            Size = 0.18f,
+            Lifetime = 0.06f,
+            StartSpeed = 0.6f,
+            Spread = 20f,
+            MaxParticles = 8,
         });
 
         root.Add(new AudioSource { Spatial = true, Pitch = stats.Pitch });
@@ -165,7 +178,13 @@ public static class WeaponsKit
     private static ParticleEffect Effect(SceneObject root, string name, Color color, float size, float speed, float spread, float gravity) =>
         root.CreateChild(name).Add(new ParticleEffect
         {
-            Color = color, Size = size, Lifetime = 0.45f, StartSpeed = speed, Spread = spread, Gravity = gravity, MaxParticles = 48,
+            Color = color,
+            Size = size,
+            Lifetime = 0.45f,
+            StartSpeed = speed,
+            Spread = spread,
+            Gravity = gravity,
+            MaxParticles = 48,
         });
 }
 
