@@ -102,9 +102,19 @@ public sealed partial class GameManager
             sniper.Enabled = false;
         }
 
-        // The weapon in the player's hand is stopped here too once the weapons hold a firing flag.
+        StopWeaponFiring();
         playerUI.Live()?.SetActive(false);
         aimSlider.Live()?.Object.SetActive(false);
+    }
+
+    /// <summary>A revived player plays the failed level on, so it can still be completed.</summary>
+    public void ReopenLevel()
+    {
+        if (Ending == LevelEnding.Failed)
+        {
+            Log.Info("The failed level is reopened by a revive");
+            Ending = LevelEnding.None;
+        }
     }
 
     private bool TryEnd(LevelEnding ending)

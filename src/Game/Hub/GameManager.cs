@@ -102,11 +102,12 @@ public sealed partial class GameManager : Component
 
     // ---- wiring ----------------------------------------------------------------------------------------------
 
-    /// <summary>The player controller registers: the aim and scope buttons go to it.</summary>
+    /// <summary>The player controller registers: the aim and scope buttons go to it, the reload button to the reloader.</summary>
     public void SetupPlayerInputs()
     {
         SetupPlayerAim();
         SetupSniperAim();
+        SetupReloadButton();
     }
 
     public void SetupPlayerAim()

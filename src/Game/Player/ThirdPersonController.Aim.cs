@@ -13,11 +13,11 @@ public sealed partial class ThirdPersonController
     public const float ScopeOnTouchSpeed = 0.3f;
     public const float ScopeOffTouchSpeed = 1.7f;
 
-    // The carried weapon. The weapon holder will take it over; until then the controller keeps it in the hand.
-    private SceneObject? _weapon;
+    // The weapon spawned last; the weapon holder keeps it in the hand.
+    private ShootController? _weapon;
 
     /// <summary>The weapon instance in the player's hand, or null.</summary>
-    internal SceneObject? Weapon => _weapon.Live();
+    internal SceneObject? Weapon => _weapon.Live()?.Object;
 
     /// <summary>Toggles the aim state.</summary>
     public void PlayerAim()
@@ -82,9 +82,18 @@ public sealed partial class ThirdPersonController
     /// <summary>Spawns the carried weapon at start, with its model hidden.</summary>
     public void ActiveInitialWeapon()
     {
-        if (SpawnWeapon() is { } weapon)
+        if (SpawnWeapon() is not { } weapon)
         {
-            weapon.FindChild(WeaponCatalog.MeshName)?.SetActive(false);
+            return;
+        }
+
+        if (Holder(weapon) is { } holder)
+        {
+            holder.SetInitialWeapon(weapon);
+        }
+        else
+        {
+            weapon.gunMesh.Live()?.SetActive(false);
         }
     }
 
@@ -92,9 +101,16 @@ public sealed partial class ThirdPersonController
     /// later) and shows the fire and reload buttons.</summary>
     public void ActiveWeapon()
     {
-        if (SpawnWeapon() is not null)
+        if (SpawnWeapon() is { } weapon)
         {
-            Invoke(nameof(PlayerAimPickup), 0.1f);
+            if (Holder(weapon) is { } holder)
+            {
+                holder.EquipWeapon(weapon);
+            }
+            else
+            {
+                Invoke(nameof(PlayerAimPickup), 0.1f);
+            }
         }
 
         SetShootButtons(true);
@@ -129,11 +145,15 @@ public sealed partial class ThirdPersonController
         gameManager.reloadButton.Live()?.Object.SetActive(active);
     }
 
-    private SceneObject? GunMesh() => _weapon.Live()?.FindChild(WeaponCatalog.MeshName);
+    private SceneObject? GunMesh() => _weapon.Live()?.gunMesh.Live();
 
-    /// <summary>Replaces the weapon in the hand with a new one from <see cref="weapons"/> at
-    /// <see cref="weaponIndex"/>. An index outside the list is reported and the first weapon is taken.</summary>
-    private SceneObject? SpawnWeapon()
+    /// <summary>The weapon holder that takes <paramref name="weapon"/>; without one the weapon simply stays in
+    /// the hand it was spawned in, so a player built without a holder still carries a weapon.</summary>
+    private ActivateWeapon? Holder(ShootController weapon) => weapon.IsAlive() ? GetComponent<ActivateWeapon>() : null;
+
+    /// <summary>A new, unparented weapon from <see cref="weapons"/> at <see cref="weaponIndex"/>. An index outside
+    /// the list is reported and the first weapon is taken.</summary>
+    private ShootController? SpawnWeapon()
     {
         if (weapons.Count == 0)
         {
@@ -148,10 +168,24 @@ public sealed partial class ThirdPersonController
             index = 0;
         }
 
-        Destroy(_weapon.Live());
+        // Spawned in the hand with the template's own pose (its grip); the holder then takes it over.
+        var template = weapons[index];
         var hand = FindDescendant(Object, PlayerFigure.WeaponHolderName)?.Transform ?? Transform;
-        _weapon = Spawn(weapons[index], hand);
-        return _weapon;
+        var spawned = Spawn(template, hand);
+        if (spawned.GetComponent<ShootController>() is not { } weapon)
+        {
+            Log.Error($"ThirdPersonController on {Name}: the weapon template {template.Name} has no ShootController; it is not carried");
+            Destroy(spawned);
+            return null;
+        }
+
+        if (GetComponent<ActivateWeapon>() is null)
+        {
+            Destroy(_weapon.Live()?.Object);
+        }
+
+        _weapon = weapon;
+        return weapon;
     }
 
     private static SceneObject? FindDescendant(SceneObject root, string name)

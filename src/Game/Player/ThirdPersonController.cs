@@ -353,7 +353,12 @@ public sealed partial class ThirdPersonController : Component
         }
 
         var heading = Mathx.Rotate(Mathx.Euler(0f, _targetRotation), Vector3.UnitZ);
-        _controller.Move((heading * (_speed * dt)) + new Vector3(0f, _verticalVelocity * dt, 0f));
+
+        // A dead player's capsule is switched off until the revive: the body stays where it fell.
+        if (_controller.Enabled)
+        {
+            _controller.Move((heading * (_speed * dt)) + new Vector3(0f, _verticalVelocity * dt, 0f));
+        }
 
         if (_hasAnimator)
         {

@@ -33,6 +33,7 @@ public sealed class Hud
         ("Call the horse", Key.C),
         ("Mount / dismount", Key.M),
         ("Gallop (hold)", Key.G),
+        ("Revive (after a death)", Key.V),
     ];
 
     private static readonly Color Clear = new(0f, 0f, 0f, 0f);
@@ -118,6 +119,7 @@ public sealed class Hud
         hub.reloadButton.Object.SetActive(false);
 
         BuildPanels(safe, hub, hud, sceneIndex);
+        WeaponsHud.Build(hub, controls, hub.levelFailedPanel!);
         hub.loadingScreen = BuildLoadingOverlay(safe);
         hud.Fader = BuildFader(scene);
         hub.fadeController = hud.Fader;

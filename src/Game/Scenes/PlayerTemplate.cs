@@ -7,7 +7,8 @@ namespace Frontier.Game.Scenes;
 /// <summary>
 /// The player of a gameplay scene and its camera rig: the player root (input actions, input relay, capsule,
 /// animator, aiming rig, controller, footstep loop) with the gunfighter's figure, the camera target that follows
-/// it, the third-person follow camera, the aim camera (tagged "PlayerAim") and, in sniper mode, the scope camera.
+/// it, the weapon holder, reloader and health on the player, the cross-hair target and the impact effects, the
+/// third-person follow camera, the aim camera (tagged "PlayerAim") and, in sniper mode, the scope camera.
 /// </summary>
 public static class PlayerTemplate
 {
@@ -28,7 +29,11 @@ public static class PlayerTemplate
         FollowPlayerRoot CameraTarget,
         VirtualCamera FollowCamera,
         SceneObject AimCamera,
-        VirtualCamera? ScopeCamera);
+        VirtualCamera? ScopeCamera,
+        HealthManager Health,
+        ActivateWeapon Holder,
+        ReloadWeapon Reloader,
+        CrossHairTarget CrossHair);
 
     /// <summary>Adds the player at <paramref name="position"/> facing <paramref name="yaw"/>, with its cameras.</summary>
     public static Rig Add(Scene scene, Vector3 position, float yaw, bool sniper)
@@ -55,9 +60,16 @@ public static class PlayerTemplate
             Radius = CapsuleRadius,
             Center = new Vector3(0f, CapsuleHeight / 2f, 0f),
         });
-        player.Add(new Animator { Controller = PlayerFigure.Controller() });
+        var animator = player.Add(new Animator { Controller = WeaponsKit.AddAnimations(PlayerFigure.Controller()) });
         var figure = PlayerFigure.Build(player);
         PlayerFigure.AddAimRig(player, figure, aimTarget.Transform);
+
+        // The weapon holder, the reloader and the health, on the player object above the hand.
+        var holder = player.Add(new ActivateWeapon { weaponParent = figure.FindChild("Hips/Spine/Arm.R/Hand/" + PlayerFigure.WeaponHolderName), rigController = animator });
+        var reloader = player.Add(new ReloadWeapon { reloadAnimator = animator });
+        var health = player.Add(new HealthManager { maxHealth = 100f });
+        var effects = WeaponsKit.AddEffects(scene);
+        var crossHair = WeaponsKit.AddCrossHair(scene, cameraRoot.Transform);
 
         var footsteps = player.CreateChild("Footsteps");
         var loop = footsteps.Add(new AudioSource { Clip = new AudioClip("footsteps_loop", 0.6f), Loop = true, Volume = 0.5f, Spatial = true });
@@ -72,7 +84,7 @@ public static class PlayerTemplate
             touchSpeed = ThirdPersonController.AimOffTouchSpeed,
             animationBlendSmooth = 0.1f,
             sniperWeaponIndex = WeaponCatalog.SniperRifle,
-            weapons = WeaponCatalog.Templates(),
+            weapons = WeaponsKit.Templates(effects),
             footSteps = loop,
         });
         scene.Add(player);
@@ -108,7 +120,7 @@ public static class PlayerTemplate
             scope.Object.SetActive(false);
         }
 
-        return new Rig(player, controller, inputs, capsule, follow, followCamera, aimCamera.Object, scope);
+        return new Rig(player, controller, inputs, capsule, follow, followCamera, aimCamera.Object, scope, health, holder, reloader, crossHair);
     }
 
     private static VirtualCamera AddCamera(Scene scene, string name, Transform target, int priority, float fieldOfView, ThirdPersonFollow body)

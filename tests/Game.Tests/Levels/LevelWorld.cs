@@ -59,15 +59,28 @@ internal sealed class LevelWorld
         ServicesHost.In(World)!.Analytics.Events.Where(e => e.Kind == AnalyticsEventKind.Progression).Select(e => e.Text).ToList();
 
     /// <summary>The targets of the level that count toward its total (not the hostages), still standing.</summary>
+    /// <summary>The living counted targets, a runaway still waiting for his release among them.</summary>
     public List<EnemyHealth> CountedTargets() =>
-        Root.GetComponentsInChildren<EnemyHealth>().Where(t => !t.isInnocent && t.currentHealth > 0).ToList();
+        Root.GetComponentsInChildren<EnemyHealth>(includeInactive: true).Where(t => !t.isInnocent && !t.IsDead).ToList();
 
-    /// <summary>Shoots every counted target of the level down, one hit each, in scene order.</summary>
+    /// <summary>Shoots every counted target of the level down, one hit each, in scene order; a runaway released by
+    /// the last but one kill is shot once he shows.</summary>
     public void KillAll()
     {
-        foreach (var target in CountedTargets())
+        for (var round = 0; round < 10; round++)
         {
-            target.TakeDamage(1000);
+            var shown = CountedTargets().Where(t => t.Object.ActiveInHierarchy).ToList();
+            if (shown.Count == 0)
+            {
+                return;
+            }
+
+            foreach (var target in shown)
+            {
+                target.TakeDamage(1000);
+            }
+
+            Step();
         }
     }
 

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Frontier.Engine;
+using Frontier.Game.Enemies;
+using Frontier.Game.Player;
+
+namespace Frontier.Game.Hub;
+
+/// <summary>
+/// The hub's weapon side: the fire buttons held on the current weapon, the reload and revive buttons, and the
+/// hand-over of a sniper's kill shot to the cut-scene bullet.
+/// </summary>
+public sealed partial class GameManager
+{
+    /// <summary>The bullet of the running kill cut-scene; the cross-hair follows its target.</summary>
+    public CutsceneBulletController? cutsceneBulletController;
+
+    private ShootController? shootController;
+    private ReloadWeapon? reloadWeapon;
+    private SceneObject? bullet;
+
+    /// <summary>The target whose kill the cut-scene's bullet carries out, recorded at the shot.</summary>
+    public EnemyHealth? KillShotTarget { get; private set; }
+
+    /// <summary>Where the kill shot's ray met the target: the bullet flies there.</summary>
+    public Vector3? KillShotPoint { get; private set; }
+
+    /// <summary>The weapon the fire buttons drive now.</summary>
+    internal ShootController? CurrentWeapon => shootController.Live();
+
+    /// <summary>
+    /// A weapon starts: the fire buttons now drive the scene's live weapon. Both buttons get one press and one
+    /// release reaction however often weapons register, and each reaction reads <see cref="shootController"/> at
+    /// the event, so after any number of swaps a press and a release act once, on the weapon now held.
+    /// </summary>
+    public void SetupShootingInputs()
+    {
+        shootController = World.FindFirst<ShootController>();
+        foreach (var button in (ReadOnlySpan<Button?>)[shootButton, shootButton1])
+        {
+            if (button.Live() is { } live)
+            {
+                AttachHoldOnce(live, "shoot", FireDown, FireUp);
+            }
+        }
+    }
+
+    /// <summary>The reload button reloads the weapon under the reloader.</summary>
+    public void SetupReloadButton()
+    {
+        if (reloadButton.Live() is { } button)
+        {
+            AddClickOnce(button, "reload", Reload);
+        }
+    }
+
+    /// <summary>The revive button revives the player controller's health, looked up at each click.</summary>
+    public void SetupReviveButton()
+    {
+        if (reviveButton.Live() is { } button)
+        {
+            AddClickOnce(button, "revive", () => thirdPersonController.Live()?.GetComponent<HealthManager>()?.PlayerRevive());
+        }
+    }
+
+    /// <summary>Stops the held weapon's firing (the scene freezes after a sniper failure).</summary>
+    public void StopWeaponFiring()
+    {
+        if (World.FindFirst<ShootController>() is { } weapon)
+        {
+            weapon.isFiring = false;
+        }
+    }
+
+    /// <summary>
+    /// A sniper's hit on the level's last target: the target and the hit point are recorded for the bullet, and
+    /// the kill cut-scene starts.
+    /// </summary>
+    public void StartKillShot(EnemyHealth target, Vector3 hitPoint)
+    {
+        KillShotTarget = target;
+        KillShotPoint = hitPoint;
+        PlayCutscene();
+    }
+
+    /// <summary>
+    /// The kill cut-scene's start as far as the weapon needs it: the bullet leaves the muzzle of the weapon in hand,
+    /// the cut-scene flag goes up and firing stops. The cameras, slow motion and sounds come with the cut-scene.
+    /// Without a bullet template the recorded target is killed at once so that the level can still end.
+    /// </summary>
+    public void PlayCutscene()
+    {
+        var weapon = World.FindFirst<ShootController>();
+        if (cutsceneBullet is null || weapon is null)
+        {
+            Log.Error("GameManager: no kill-shot bullet template or weapon; the last target is killed without the cut-scene");
+            KillShotTarget.Live()?.TakeDamage(Math.Max(CutsceneBulletController.KillDamage, KillShotTarget!.currentHealth));
+            return;
+        }
+
+        var muzzle = weapon.raycastOrigin.Live()?.Transform ?? weapon.Transform;
+        bullet = Spawn(cutsceneBullet, muzzle.Position, muzzle.Rotation);
+        cutsceneBulletController = bullet.GetComponent<CutsceneBulletController>();
+        cutsceneBool = true;
+        weapon.isFiring = false;
+    }
+
+    private void FireDown() => shootController.Live()?.FirePressDown();
+
+    private void FireUp() => shootController.Live()?.FirePressUp();
+
+    private void Reload()
+    {
+        if (reloadWeapon.Live() is null)
+        {
+            reloadWeapon = World.FindFirst<ReloadWeapon>();
+        }
+
+        reloadWeapon.Live()?.ReloadGun();
+    }
+}

@@ -1,0 +1,75 @@
+using Frontier.Engine;
+using Frontier.Game.Hub;
+
+namespace Frontier.Game.Player;
+
+/// <summary>
+/// The cross-hair target (tag "CrossHair"): each frame it moves to the point the camera's centre looks at, or to
+/// <see cref="lookAim"/> when the camera looks at nothing. Every shot flies toward it. From the start of the sniper
+/// kill cut-scene it stays on the bullet's target. In a tutorial level, resting on an enemy asks for the zoom hint.
+/// </summary>
+public sealed class CrossHairTarget : Component
+{
+    private SceneObject? mainCamera;
+
+    /// <summary>This frame's hit; no collider when the camera's ray hit nothing.</summary>
+    public RaycastHit hitInfo;
+
+    /// <summary>The point used when the camera's ray hits nothing.</summary>
+    public SceneObject? lookAim;
+
+    /// <summary>The layers the camera's ray can hit.</summary>
+    public LayerMask mask = LayerMask.DefaultRaycastLayers;
+
+    private GameManager? gameManager;
+
+    protected override void OnFirstFrame()
+    {
+        mainCamera = World.FindWithTag(CameraSystem.MainCameraTag);
+        gameManager = World.FindFirst<GameManager>();
+        if (mainCamera is null)
+        {
+            Log.Error($"CrossHairTarget on {Name}: no main camera; the cross-hair stays where it is");
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (mainCamera.Live() is not { } camera)
+        {
+            return;
+        }
+
+        var view = camera.Transform;
+        if (!World.Physics.Raycast(view.Position, view.Forward, out hitInfo, float.PositiveInfinity, mask.Value))
+        {
+            hitInfo = default;
+        }
+
+        if (gameManager is { sniperMode: true, cutsceneBool: true } hub)
+        {
+            // Pinned to the bullet's target once the bullet has taken it; until then it stays where the shot was aimed.
+            if (hub.cutsceneBulletController.Live() is { HasTarget: true } bullet)
+            {
+                Transform.Position = bullet.target;
+                lookAim.Live()?.Transform.Position = bullet.target;
+            }
+
+            return;
+        }
+
+        if (hitInfo.Collider is null)
+        {
+            if (lookAim.Live() is { } aim)
+            {
+                Transform.Position = aim.Transform.Position;
+            }
+
+            return;
+        }
+
+        // In a tutorial level, resting on an enemy asks the hub for the zoom hint here, once the tutorial's
+        // steps are in the hub.
+        Transform.Position = hitInfo.Point;
+    }
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Frontier.Engine;
+using Frontier.Game.Player;
+
+namespace Frontier.Game.Scenes;
+
+/// <summary>
+/// Builders for the weapon side of a gameplay scene: the weapon templates armed for firing (in the one order of
+/// <see cref="WeaponCatalog"/>), the impact effects every weapon moves to its hits, the bullet trail, the
+/// animator states the weapons play, the cross-hair target, the kill-shot bullet and the weapon pick-ups.
+/// </summary>
+public static class WeaponsKit
+{
+    public const string CrossHairName = "Cross Hair Target";
+    public const string MuzzleName = "Muzzle";
+
+    /// <summary>How far ahead of the camera the cross-hair sits when the camera looks at nothing.</summary>
+    public const float LookAimDistance = 120f;
+
+    /// <summary>Each weapon's handling, by catalog index.</summary>
+    public static IReadOnlyList<WeaponStats> Stats { get; } =
+    [
+        new("revolver", FireRate: 0.35f, ClipSize: 6, Damage: 5, Muzzle: new(0f, 0.02f, 0.25f), Pitch: 1f),
+        new("rifle", FireRate: 0.18f, ClipSize: 12, Damage: 5, Muzzle: new(0f, 0.03f, 0.78f), Pitch: 1.15f),
+        new("sniper", FireRate: 1.1f, ClipSize: 5, Damage: 10, Muzzle: new(0f, 0.03f, 0.98f), Pitch: 0.8f),
+    ];
+
+    private static readonly Color Flash = new(1f, 0.82f, 0.35f);
+    private static readonly Color Dust = new(0.72f, 0.62f, 0.45f);
+    private static readonly Color Spark = new(1f, 0.7f, 0.3f);
+    private static readonly Color Blood = new(0.62f, 0.04f, 0.03f);
+    private static readonly Color Tracer = new(1f, 0.9f, 0.65f, 0.8f);
+
+    /// <summary>The layers a shot can hit: everything but the player's own capsule and the ray-ignoring layer.</summary>
+    public static LayerMask ShotMask => new(LayerMask.DefaultRaycastLayers & ~(1 << PlayerTemplate.PlayerLayer));
+
+    /// <summary>The bullet trail: a streak from the muzzle to the hit that fades out and removes itself.</summary>
+    public static Template BulletTrail { get; } = new("Bullet Trail", () =>
+    {
+        var obj = new SceneObject("Bullet Trail");
+        obj.Add(new TrailRenderer { FadeTime = 0.12f, AutoDestruct = true, MinVertexDistance = 0.05f, StartWidth = 0.025f, EndWidth = 0.01f, Color = Tracer });
+        return obj;
+    });
+
+    /// <summary>The weapon templates armed for firing, in catalog order, using the scene's impact effects.</summary>
+    public static List<Template> Templates(WeaponEffects effects)
+    {
+        var plain = WeaponCatalog.Templates();
+        var armed = new List<Template>(plain.Count);
+        for (var i = 0; i < plain.Count; i++)
+        {
+            var template = plain[i];
+            var stats = Stats[Math.Min(i, Stats.Count - 1)];
+            armed.Add(new Template(template.Name, () => Arm(template.Build(), stats, effects)));
+        }
+
+        return armed;
+    }
+
+    /// <summary>The impacts of the scene: dust on walls and ground, sparks and blood on targets tagged "Enemy".</summary>
+    public static WeaponEffects AddEffects(Scene scene)
+    {
+        var root = scene.Create("Weapon Effects");
+        var hit = Effect(root, "Hit Effect", Dust, size: 0.22f, speed: 2.5f, spread: 35f, gravity: 6f);
+        var spark = Effect(root, "Enemy Hit Sparks", Spark, size: 0.1f, speed: 4f, spread: 40f, gravity: 8f);
+        var blood = Effect(root, "Enemy Hit Blood", Blood, size: 0.2f, speed: 1.6f, spread: 30f, gravity: 9f);
+        return new WeaponEffects(hit, [spark, blood]);
+    }
+
+    /// <summary>Adds the weapons' states to the player's animator: "reload_", "equip_" on the base layer and
+    /// "recoil_" on the aim layer for each weapon, and "Dead" with the "Revive" trigger that leads out of it.</summary>
+    public static AnimatorController AddAnimations(AnimatorController controller)
+    {
+        controller.AddTrigger(HealthManager.ReviveTrigger);
+        var baseLayer = controller.Layers[0];
+        var aimLayer = controller.Layers[ShootController.RecoilLayer];
+        foreach (var stats in Stats)
+        {
+            baseLayer.AddState(ShootController.ReloadPrefix + stats.Name, ShootController.RefillWait);
+            baseLayer.AddTransition(ShootController.ReloadPrefix + stats.Name, "Idle").HasExitTime = true;
+            baseLayer.AddState(ShootController.EquipPrefix + stats.Name, 0.3f);
+            baseLayer.AddTransition(ShootController.EquipPrefix + stats.Name, "Idle").HasExitTime = true;
+            aimLayer.AddState(ShootController.RecoilPrefix + stats.Name, 0.12f);
+            aimLayer.AddTransition(ShootController.RecoilPrefix + stats.Name, "Aim").HasExitTime = true;
+        }
+
+        baseLayer.AddState(HealthManager.DeadState, 1f);
+        baseLayer.AddTransition(HealthManager.DeadState, "Idle", AnimatorCondition.Trigger(HealthManager.ReviveTrigger));
+        return controller;
+    }
+
+    /// <summary>The cross-hair target (tagged "CrossHair") and the point it takes when the camera looks at
+    /// nothing, far along the camera target's line of sight.</summary>
+    public static CrossHairTarget AddCrossHair(Scene scene, Transform cameraRoot)
+    {
+        var lookAim = cameraRoot.Object.CreateChild("Look Aim");
+        lookAim.Transform.LocalPosition = new Vector3(0f, 0f, LookAimDistance);
+        var obj = scene.Create(CrossHairName);
+        obj.Tag = ShootController.CrossHairTag;
+        obj.Transform.Position = cameraRoot.Position + (cameraRoot.Forward * LookAimDistance);
+        return obj.Add(new CrossHairTarget { lookAim = lookAim, mask = ShotMask });
+    }
+
+    /// <summary>The kill-shot bullet of the sniper cut-scene: a brass slug with a trigger, a smoke streak behind
+    /// it, and a blood puff at the impact.</summary>
+    public static Template CutsceneBullet { get; } = new("Cutscene Bullet", () =>
+    {
+        var obj = new SceneObject("Cutscene Bullet");
+        var slug = obj.CreateChild("Slug");
+        slug.Add(new Shape { Kind = ShapeKind.Capsule, Size = new(0.03f, 0.09f, 0.03f), Color = WestPalette.Brass });
+        slug.Transform.LocalRotation = Mathx.Euler(90f, 0f, 0f);
+        slug.Add(new BulletRotator { rotateSpeed = 720f, rotateAxis = new Vector3(0f, 1f, 0f) });
+        var streak = obj.CreateChild("Streak");
+        streak.Add(new TrailRenderer { FadeTime = 0.6f, StartWidth = 0.02f, EndWidth = 0f, Color = new Color(0.9f, 0.9f, 0.85f, 0.5f) });
+        streak.SetActive(false);
+        obj.Add(new SphereCollider { Radius = 0.15f, IsTrigger = true });
+        obj.Add(new CutsceneBulletController { moveSpeed = 2f, bloodEfefct = BloodPuff });
+        return obj;
+    });
+
+    /// <summary>A burst of blood that plays once on its own.</summary>
+    public static Template BloodPuff { get; } = new("Blood Puff", () =>
+    {
+        var obj = new SceneObject("Blood Puff");
+        obj.Add(new ParticleEffect
+        {
+            Color = Blood,
+            Size = 0.1f,
+            Lifetime = 0.8f,
+            StartSpeed = 1.8f,
+            Spread = 180f,
+            Gravity = 5f,
+            BurstCount = 24,
+            Duration = 0.1f,
+            PlayOnEnable = true,
+            MaxParticles = 32,
+        });
+        return obj;
+    });
+
+    private static SceneObject Arm(SceneObject root, WeaponStats stats, WeaponEffects effects)
+    {
+        // The muzzle looks along the barrel (the weapon's +Z) with the flash on it.
+        var muzzle = root.CreateChild(MuzzleName);
+        muzzle.Transform.LocalPosition = stats.Muzzle;
+        var flash = muzzle.Add(new ParticleEffect
+        {
+            Color = Flash,
+            Size = 0.18f,
+            Lifetime = 0.06f,
+            StartSpeed = 0.6f,
+            Spread = 20f,
+            MaxParticles = 8,
+        });
+
+        root.Add(new AudioSource { Spatial = true, Pitch = stats.Pitch });
+        root.Add(new ImpulseSource { Amplitude = stats.Damage > 5 ? 0.09f : 0.04f, Duration = 0.2f });
+        root.Add(new ShootController
+        {
+            muzzleEffect = flash,
+            hitEffect = effects.Hit,
+            hitEnemyEffetc = effects.EnemyHits,
+            raycastOrigin = muzzle,
+            bulletTrail = BulletTrail,
+            fireRate = stats.FireRate,
+            weaponName = stats.Name,
+            clipSize = stats.ClipSize,
+            ammoCount = stats.ClipSize,
+            gunMesh = root.FindChild(WeaponCatalog.MeshName),
+            weaponSound = new AudioClip(stats.Name + "_fire", 0.45f),
+            reloadSound = new AudioClip(stats.Name + "_reload", 0.42f),
+            damageAmount = stats.Damage,
+            mask = ShotMask,
+        });
+        return root;
+    }
+
+    private static ParticleEffect Effect(SceneObject root, string name, Color color, float size, float speed, float spread, float gravity) =>
+        root.CreateChild(name).Add(new ParticleEffect
+        {
+            Color = color,
+            Size = size,
+            Lifetime = 0.45f,
+            StartSpeed = speed,
+            Spread = spread,
+            Gravity = gravity,
+            MaxParticles = 48,
+        });
+}
+
+/// <summary>One weapon's handling: animator suffix, seconds between shots, magazine, damage per hit, the muzzle's
+/// place on the model and the pitch of its sounds.</summary>
+public sealed record WeaponStats(string Name, float FireRate, int ClipSize, int Damage, Vector3 Muzzle, float Pitch);
+
+/// <summary>The impact effects of a scene, shared by every weapon the player holds.</summary>
+public sealed record WeaponEffects(ParticleEffect Hit, ParticleEffect[] EnemyHits);
