@@ -196,6 +196,14 @@ public sealed partial class GameManager
         {
             Log.Error("GameManager: no object tagged \"CrossHair\"; the kill-shot bullet keeps its own target");
         }
+
+        // The cut-scene cameras hang behind and beside the bullet by its own axes: it faces the way it flies,
+        // whichever way the muzzle point happens to be turned.
+        var flight = mover.target - mover.Transform.Position;
+        if (flight.LengthSquared() > 1e-8f)
+        {
+            mover.Transform.Rotation = Mathx.LookRotation(flight);
+        }
     }
 
     private static void FollowBullet(VirtualCamera? camera, Transform target)

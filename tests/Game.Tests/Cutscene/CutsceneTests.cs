@@ -94,6 +94,8 @@ public sealed class CutsceneTests
         Assert.Equal(CutsceneWorld.OutlawChest, bullet.target);
         Assert.Equal(CutsceneWorld.OutlawChest, w.CrossHair.Transform.Position);
         Assert.True(hub.cutsceneCamera.IsLive);
+        var heading = Vector3.Transform(Vector3.UnitZ, bullet.Transform.Rotation);
+        Assert.True(Vector3.Dot(heading, Vector3.Normalize(bullet.target - bullet.Transform.Position)) > 0.999f, "the bullet faces its flight, for the cameras behind it");
 
         var seen = Timeline(w, 12f, Events(w));
         const float shotFrames = 2 * CutsceneWorld.FrameTime;
