@@ -38,9 +38,6 @@ public sealed partial class GameManager
     private SceneObject? bullet;
     private Shape? bulletMesh;
 
-    /// <summary>Whether the cut-scene's bullet is still flying.</summary>
-    public bool CutsceneBulletFlying => bullet.Live() is not null;
-
     /// <summary>
     /// The weapon's kill shot on a level's last target: starts the cut-scene from the muzzle of the weapon in hand.
     /// A second call while it plays is ignored, so a second bullet and a second chain never run.
