@@ -15,9 +15,9 @@ public static class GameStatics
         LaunchLevels.Reset();
         ServicesStatics.Reset();
         UI_Manager.ResetStatics();
-        LevelSelection.ResetStatics();
         InventoryActive.ResetStatics();
         ShopSelection.ResetStatics();
+        Hub.LevelController.ResetStatics();
         Hub.SniperLevelController.ResetStatics();
         Player.ThirdPersonController.ResetStatics();
     }

@@ -132,10 +132,18 @@ public sealed class World
     public T? FindFirst<T>()
         where T : class
     {
-        foreach (var scene in SearchOrder())
+        for (var s = 0; s <= Scenes.Loaded.Count; s++)
         {
-            foreach (var root in scene.Roots)
+            var scene = SearchScene(s);
+            if (scene is null)
             {
+                continue;
+            }
+
+            var roots = scene.Roots;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                var root = roots[r];
                 var found = root.GetComponentInChildren<T>();
                 if (found is not null)
                 {
@@ -152,10 +160,18 @@ public sealed class World
         where T : class
     {
         var list = new List<T>();
-        foreach (var scene in SearchOrder())
+        for (var s = 0; s <= Scenes.Loaded.Count; s++)
         {
-            foreach (var root in scene.Roots)
+            var scene = SearchScene(s);
+            if (scene is null)
             {
+                continue;
+            }
+
+            var roots = scene.Roots;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                var root = roots[r];
                 list.AddRange(root.GetComponentsInChildren<T>());
             }
         }
@@ -166,10 +182,18 @@ public sealed class World
     /// <summary>The first active object with the tag, in scene order.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var scene in SearchOrder())
+        for (var s = 0; s <= Scenes.Loaded.Count; s++)
         {
-            foreach (var root in scene.Roots)
+            var scene = SearchScene(s);
+            if (scene is null)
             {
+                continue;
+            }
+
+            var roots = scene.Roots;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                var root = roots[r];
                 var found = FindTag(root, tag);
                 if (found is not null)
                 {
@@ -184,10 +208,18 @@ public sealed class World
     public List<SceneObject> FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var scene in SearchOrder())
+        for (var s = 0; s <= Scenes.Loaded.Count; s++)
         {
-            foreach (var root in scene.Roots)
+            var scene = SearchScene(s);
+            if (scene is null)
             {
+                continue;
+            }
+
+            var roots = scene.Roots;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                var root = roots[r];
                 CollectTag(root, tag, list);
             }
         }
@@ -198,10 +230,18 @@ public sealed class World
     /// <summary>The first active object with this name, in scene order.</summary>
     public SceneObject? FindByName(string name)
     {
-        foreach (var scene in SearchOrder())
+        for (var s = 0; s <= Scenes.Loaded.Count; s++)
         {
-            foreach (var root in scene.Roots)
+            var scene = SearchScene(s);
+            if (scene is null)
             {
+                continue;
+            }
+
+            var roots = scene.Roots;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                var root = roots[r];
                 var found = FindName(root, name);
                 if (found is not null)
                 {
@@ -528,23 +568,25 @@ public sealed class World
             c.IsDestroyed = true;
         }
 
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             MarkDestroyed(child.Object);
         }
     }
 
-    private IEnumerable<Scene> SearchOrder()
+    // Lookups go through the loaded scenes in load order, then the kept objects; by index, so a lookup in a
+    // per-frame step allocates nothing.
+    private Scene? SearchScene(int index)
     {
-        foreach (var scene in Scenes.Loaded)
+        var loaded = Scenes.Loaded;
+        if (index == loaded.Count)
         {
-            if (scene.IsLoaded)
-            {
-                yield return scene;
-            }
+            return Scenes.Kept;
         }
 
-        yield return Scenes.Kept;
+        return loaded[index].IsLoaded ? loaded[index] : null;
     }
 
     private static SceneObject? FindTag(SceneObject obj, string tag)
@@ -559,8 +601,10 @@ public sealed class World
             return obj;
         }
 
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var found = FindTag(child.Object, tag);
             if (found is not null)
             {
@@ -583,8 +627,10 @@ public sealed class World
             list.Add(obj);
         }
 
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             CollectTag(child.Object, tag, list);
         }
     }
@@ -601,8 +647,10 @@ public sealed class World
             return obj;
         }
 
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var found = FindName(child.Object, name);
             if (found is not null)
             {

@@ -47,17 +47,6 @@ public sealed class EnemyHealth : Component
     /// <summary>True once the target has died.</summary>
     public bool IsDead => dead;
 
-    /// <summary>Whether this target's death would complete the level: not a hostage, and its counter one kill
-    /// short. The sniper weapon reads it to play the kill shot as a cut-scene instead of dealing the damage.</summary>
-    public bool IsLastTarget
-    {
-        get
-        {
-            Prepare();
-            return !isInnocent && !dead && winCondition.Live() is { } counter && counter.IsLastKill;
-        }
-    }
-
     protected override void OnFirstFrame() => Prepare();
 
     /// <summary>Applies a hit of <paramref name="damage"/> points; at 0 or below the target dies.</summary>
@@ -90,18 +79,6 @@ public sealed class EnemyHealth : Component
         {
             EnemyDead();
         }
-    }
-
-    /// <summary>A hit in fractional points, rounded to whole points (half to even).</summary>
-    public void TakeDamage(float damage)
-    {
-        if (!float.IsFinite(damage))
-        {
-            Log.Error($"EnemyHealth on {Name}: damage {damage} is not a number; ignored");
-            return;
-        }
-
-        TakeDamage(Mathx.RoundToInt(damage));
     }
 
     /// <summary>A bottle breaks: one kill counted, the break sound, and the bottle gone at once.</summary>
@@ -174,8 +151,16 @@ public sealed class EnemyHealth : Component
             agent.Enabled = false;
         }
 
-        // The gunmen's and snipers' behaviour components are switched off here (gunrider and sniper mode, each
-        // by its own test) once targets move and shoot.
+        if (gameManager?.gunriderMode == true && GetComponent<EnemyAI>() is { } gunman)
+        {
+            gunman.Enabled = false;
+        }
+
+        if (gameManager?.sniperMode == true && GetComponent<SniperEnemyAI>() is { } sniper)
+        {
+            sniper.Enabled = false;
+        }
+
         if (GetComponent<RigBuilder>() is { } rig)
         {
             rig.Enabled = false;

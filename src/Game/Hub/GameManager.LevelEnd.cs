@@ -1,5 +1,6 @@
 using System.Collections;
 using Frontier.Engine;
+using Frontier.Game.Enemies;
 using Frontier.Game.Services;
 
 namespace Frontier.Game.Hub;
@@ -96,7 +97,12 @@ public sealed partial class GameManager
     /// sniper controls and the zoom slider go.</summary>
     public void SniperLevelFail()
     {
-        // The snipers (all of them) and the weapon in the player's hand are stopped here, found by type.
+        foreach (var sniper in World.FindAll<SniperEnemyAI>())
+        {
+            sniper.Enabled = false;
+        }
+
+        // The weapon in the player's hand is stopped here too once the weapons hold a firing flag.
         playerUI.Live()?.SetActive(false);
         aimSlider.Live()?.Object.SetActive(false);
     }

@@ -26,7 +26,7 @@ public sealed class WinCondition : Component
     /// <summary>The runaway, inactive until released.</summary>
     public SceneObject? runMan;
 
-    // The level is asked to complete once: kills past the total still count on the label but pay nothing more.
+    // The level is asked to complete once; kills after that are not counted.
     private bool completeTriggered;
 
     protected override void OnFirstFrame() => FindHub();
@@ -35,6 +35,14 @@ public sealed class WinCondition : Component
     public void KillWin()
     {
         Log.Info("kill count");
+
+        // Past the total the level is already won: the count stays at its total and nothing is asked again.
+        if (completeTriggered)
+        {
+            Log.Info($"WinCondition on {Name}: a kill after all {totalCount} were counted is ignored");
+            return;
+        }
+
         currentCount += 1;
 
         // A kill can come before this counter's first frame (a target shot in the frame the level appears).
@@ -56,9 +64,6 @@ public sealed class WinCondition : Component
             hub?.TriggerLevelComplete();
         }
     }
-
-    /// <summary>Whether killing a target under this counter now would complete the level.</summary>
-    public bool IsLastKill => currentCount >= totalCount - 1;
 
     private GameManager? FindHub()
     {

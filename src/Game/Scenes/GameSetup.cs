@@ -1,4 +1,5 @@
 using Frontier.Engine;
+using Frontier.Game.Hub;
 using Frontier.Game.Services;
 
 namespace Frontier.Game.Scenes;
@@ -34,6 +35,10 @@ public static class GameSetup
 
         LaunchLevels.Level = CheckLevel(world, "level", level);
         LaunchLevels.SniperLevel = CheckLevel(world, "sniper level", sniperLevel);
+
+        // As the menu does before it loads a gameplay scene: the level controllers take their level from these.
+        LevelController.levelIndex = LaunchLevels.Level ?? LevelController.levelIndex;
+        SniperLevelController.sniperLevelIndex = LaunchLevels.SniperLevel ?? SniperLevelController.sniperLevelIndex;
         if (!world.Scenes.Exists(sceneIndex))
         {
             world.Log.Error($"There is no scene with build index {sceneIndex}; starting the start scene");

@@ -1,13 +1,16 @@
 using System.Numerics;
 using Frontier.Engine;
+using Frontier.Game.Horse;
 using Frontier.Game.Hub;
+using Frontier.Game.Scenes.Levels;
 
 namespace Frontier.Game.Scenes;
 
 /// <summary>
 /// Build index 2, gunrider mode: a frontier town on the desert trail (saloon, store, sheriff's office, bank,
-/// water tower, corral), the player at the south end of the main street with the follow and aim cameras, a few
-/// stacks of practice crates, the hub with its display, and the fader.
+/// water tower, corral), the five levels' content (only the one played is switched on), the player with the
+/// follow and aim cameras, the route line under him and the minimap, the hub with its display and the quest,
+/// the level controller and the fader.
 /// </summary>
 public static class GunriderScene
 {
@@ -16,18 +19,49 @@ public static class GunriderScene
     /// <summary>Where the player starts: the south end of the main street, facing up it (+Z).</summary>
     public static readonly Vector3 PlayerStart = new(0f, 0f, 4f);
 
+    /// <summary>Where the horse waits: beside the player, a little up the street.</summary>
+    public static readonly Vector3 HorseStart = new(3f, 0f, 7f);
+
     public static void Build(Scene scene)
     {
-        SceneKit.AddMainCamera(scene, PlayerStart + new Vector3(0.6f, 1.6f, -4f), pitch: 5f, yaw: 0f);
+        var mainCamera = SceneKit.AddMainCamera(scene, PlayerStart + new Vector3(0.6f, 1.6f, -4f), pitch: 5f, yaw: 0f);
         SceneKit.AddDesert(scene);
         TownKit.AddGround(scene);
         AddTown(scene);
+        var breakSound = TargetKit.AddBreakSound(scene.Create("Level Sounds"));
+        var levels = GunriderLevels.Build(scene, breakSound);
 
         var hubObject = scene.Create("Game Manager");
         var hub = hubObject.Add(new GameManager { gunriderMode = true });
         var rig = PlayerTemplate.Add(scene, PlayerStart, yaw: 0f, sniper: false);
         var hud = Hud.Build(scene, hub, GameSetup.GunriderScene);
         hud.BindPlayer(rig.Controller, rig.Inputs);
+        var quest = SceneKit.AddLabel(hud.Controls, "Quest", "", new(0.5f, 1f), new(0f, -190f), 40f, WestPalette.Parchment);
+
+        Route.AddTo(rig.Player);
+        Minimap.AddTo(scene, rig.Player, mainCamera);
+        Minimap.HideIconsFrom(mainCamera.GetComponent<Camera>()!);
+        HorseTemplate.AddTo(scene, hub, rig, hud.Controls, HorseStart, yaw: 0f);
+        scene.Create("Walkable Area").Add(new WalkableArea { boundsMin = GunriderLevels.WalkMin, boundsMax = GunriderLevels.WalkMax });
+
+        // Last, so that the level it switches on finds the hub, the player and the display made.
+        hub.levelController = scene.Create("Level Controller").Add(new LevelController
+        {
+            fadeController = hud.Fader,
+            ui = hud.Controls,
+            loadingScreen = hub.loadingScreen,
+            cutsceneCam = levels.IntroCamera,
+            environmentSound = scene.Create("Ambience").Add(new AudioSource { Clip = new AudioClip("desert_wind", 30f), Loop = true, Volume = 0.4f }),
+            player = rig.Player,
+            questText = quest,
+            cutSceneHorse = levels.IntroHorse,
+            levels = levels.Roots,
+            playerPositions = levels.Starts,
+            camRotation = levels.CameraPoses,
+            quest = levels.Quests,
+        });
+        levels.Intro.levelController = hub.levelController;
+        Frontend.InventoryActive.AddTo(scene);
     }
 
     private static void AddTown(Scene scene)
@@ -50,12 +84,5 @@ public static class GunriderScene
         TownKit.AddBarrel(town, new(5.8f, 0f, 12f));
         TownKit.AddBarrel(town, new(6.4f, 0f, 12.6f));
         TownKit.AddBarrel(town, new(-5.6f, 0f, 25f));
-
-        // Practice crates for aiming until the level content arrives.
-        TownKit.AddCrate(town, new(3f, 0f, 24f));
-        TownKit.AddCrate(town, new(3.9f, 0f, 24.2f), yaw: 12f);
-        TownKit.AddCrate(town, new(3.4f, 0.9f, 24.1f), size: 0.8f, yaw: -8f);
-        TownKit.AddCrate(town, new(-3.5f, 0f, 40f), size: 1.1f, yaw: 25f);
-        TownKit.AddCrate(town, new(-2.4f, 0f, 41f), yaw: -10f);
     }
 }

@@ -30,6 +30,9 @@ public sealed class Hud
         ("Next level", Key.Enter),
         ("Home", Key.H),
         ("Level selection", Key.L),
+        ("Call the horse", Key.C),
+        ("Mount / dismount", Key.M),
+        ("Gallop (hold)", Key.G),
     ];
 
     private static readonly Color Clear = new(0f, 0f, 0f, 0f);

@@ -11,8 +11,9 @@ namespace Frontier.Game.Scenes;
 /// the home screen ("MainMenu"), the choice of mode ("ModeSelection"), both level selections
 /// ("GunriderSelection", "SniperSelection"), and the shop ("Shop", "PlayerShop", "HorseShop", "WeaponShop") —
 /// with the wallet, the not-enough panel and the loading overlay.
-/// <para>Keys: Enter plays, confirms, buys or selects; Escape goes back or closes the panel; the arrows (or A and
-/// D) step through a shop; the digits pick a level (0 is sniper level 10), a store counter, and G or S a mode.</para>
+/// <para>Keys: Enter plays, confirms, buys or selects; Escape goes back or closes the panel; on the home screen S
+/// opens the shop, V the web page and Q quits; the arrows (or A and D) step through a shop; the digits pick a level
+/// (0 is sniper level 10) or a store counter, W watches an ad for coin, and G or S picks a mode.</para>
 /// </summary>
 public static class MenuScene
 {
@@ -87,9 +88,9 @@ public static class MenuScene
         var column = new Vector2(0.3f, 0f);
         var play = MenuWidgets.Sign(screen, "Play Sign", "Play", column with { Y = 0.5f }, Vector2.Zero, new(460f, 120f), () => ui.SetManager(ModeSelection), Key.Enter, fontSize: 72f, color: WestPalette.Mesa);
         play.Object.Parent!.Add(new ButtonAnimate { scale = new(1.06f, 1.06f), duration = 0.7f, animEase = Ease.InOutSine });
-        MenuWidgets.Sign(screen, "Shop Sign", "Shop", column with { Y = 0.37f }, Vector2.Zero, new(420f, 100f), () => ui.SetManager(ShopScreens.Shop));
-        MenuWidgets.Sign(screen, "Saloon Sign", "Visit the saloon", column with { Y = 0.26f }, Vector2.Zero, new(420f, 90f), () => ui.OpenLink(WebsiteUrl), fontSize: 40f);
-        MenuWidgets.Sign(screen, "Quit Sign", "Quit", column with { Y = 0.15f }, Vector2.Zero, new(420f, 90f), ui.ApplicationExit, fontSize: 44f, color: WestPalette.DarkWood);
+        MenuWidgets.Sign(screen, "Shop Sign", "Shop", column with { Y = 0.37f }, Vector2.Zero, new(420f, 100f), () => ui.SetManager(ShopScreens.Shop), Key.S);
+        MenuWidgets.Sign(screen, "Saloon Sign", "Visit the saloon", column with { Y = 0.26f }, Vector2.Zero, new(420f, 90f), () => ui.OpenLink(WebsiteUrl), Key.V, fontSize: 40f);
+        MenuWidgets.Sign(screen, "Quit Sign", "Quit", column with { Y = 0.15f }, Vector2.Zero, new(420f, 90f), ui.ApplicationExit, Key.Q, fontSize: 44f, color: WestPalette.DarkWood);
         return screen;
     }
 

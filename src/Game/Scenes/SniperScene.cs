@@ -1,25 +1,23 @@
 using System.Numerics;
 using Frontier.Engine;
 using Frontier.Game.Hub;
+using Frontier.Game.Scenes.Levels;
 
 namespace Frontier.Game.Scenes;
 
 /// <summary>
 /// Build index 3, sniper mode: the player on an open lookout platform south of a town, in the aim pose from the start,
 /// looking up the street through the scope, with the camera's yaw kept inside each level's range by the sniper
-/// level controller. The town below holds a few practice crates until the level content arrives.
+/// level controller, which switches on the played level's targets in the town below.
 /// </summary>
 public static class SniperScene
 {
     public const string Name = "Sniper";
 
-    public const int LevelCount = 10;
+    public const int LevelCount = SniperLevels.Count;
 
     /// <summary>The lookout platform's deck, where the player stands.</summary>
     public static readonly Vector3 PlayerStart = new(0f, 6.2f, -5f);
-
-    /// <summary>The yaw range of every level, until each level brings its own: 40° each side of the street.</summary>
-    public static readonly Vector2 DefaultYawRange = new(-40f, 40f);
 
     public static void Build(Scene scene)
     {
@@ -29,9 +27,13 @@ public static class SniperScene
         AddLookout(scene);
         AddTown(scene);
 
+        var content = SniperLevels.Build(scene, PlayerStart, TargetKit.AddBreakSound(scene.Create("Level Sounds")));
         var levels = scene.Create("Sniper Level Controller").Add(new SniperLevelController
         {
-            sniperCameraClamps = Enumerable.Repeat(DefaultYawRange, LevelCount).ToArray(),
+            sniperLevels = content.Roots,
+            sniperCameraClamps = content.YawRanges,
+            sniperCameraPose = content.Poses,
+            playerPos = content.Spots,
         });
 
         var hubObject = scene.Create("Game Manager");
@@ -43,6 +45,7 @@ public static class SniperScene
 
         var hud = Hud.Build(scene, hub, GameSetup.SniperScene);
         hud.BindPlayer(rig.Controller, rig.Inputs);
+        Frontend.InventoryActive.AddTo(scene);
     }
 
     private static void AddLookout(Scene scene)
@@ -75,6 +78,7 @@ public static class SniperScene
         TownKit.AddBarrel(town, new(-5.8f, 0f, 52f));
         TownKit.AddHitchingPost(town, new(-5.4f, 0f, 45f));
 
+        // Crates that stay in every level; some levels set bottles on them.
         TownKit.AddCrate(town, new(2.5f, 0f, 48f));
         TownKit.AddCrate(town, new(3.4f, 0f, 48.3f), yaw: 15f);
         TownKit.AddCrate(town, new(-2.5f, 0f, 66f), size: 1.1f, yaw: -20f);

@@ -1,5 +1,6 @@
 using System.Collections;
 using Frontier.Engine;
+using Frontier.Game.Frontend;
 using Frontier.Services;
 
 namespace Frontier.Game.Services;
@@ -192,9 +193,15 @@ public sealed partial class myAdManager : ISecondNetworkInitializationListener, 
     {
         _log.Info("you got a reward");
 
-        // The grant goes to the stored "currency" itself, a read followed by a write like every change of it, so a
-        // watched ad is never lost for want of a wallet in the scene. Once the wallet exists it takes the grant
-        // when the scene has one (to refresh its text as well), and the store keeps it otherwise.
+        // The scene's wallet takes the grant, so its balance text shows it at once. A scene without a wallet still
+        // gets the grant in the stored "currency" (a read followed by a write, like every change of it): a watched
+        // ad is never lost for want of a wallet.
+        if (World.FindFirst<CurrencyController>() is { } wallet)
+        {
+            wallet.RewardCurrency(_rewardAmount);
+            return;
+        }
+
         var store = World.Store;
         var current = store.GetInt("currency");
         store.SetInt("currency", (int)Math.Min((long)current + _rewardAmount, int.MaxValue));

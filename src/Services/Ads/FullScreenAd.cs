@@ -121,6 +121,12 @@ public abstract class FullScreenAd : IShownAdOwner, IDeliveryTarget
         }
 
         card.RewardGranted = true;
+        GrantReward();
+    }
+
+    // Apart from Tick so that the closure is made only when a reward is granted, not on every frame's tick.
+    private void GrantReward()
+    {
         var reward = new Reward(_network.Settings.RewardType, _network.Settings.RewardAmount);
         var onReward = _onReward;
         _onReward = null;

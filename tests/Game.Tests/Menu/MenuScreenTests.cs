@@ -1,5 +1,6 @@
 using Frontier.Engine;
 using Frontier.Game.Frontend;
+using Frontier.Game.Hub;
 using Frontier.Game.Scenes;
 using Frontier.Game.Tests.Services;
 using Frontier.Services;
@@ -12,7 +13,11 @@ namespace Frontier.Game.Tests.Menu;
 [Collection(ServicesStaticsCollection.Name)]
 public sealed class MenuScreenTests
 {
-    public MenuScreenTests() => GameStatics.Reset();
+    public MenuScreenTests()
+    {
+        GameStatics.Reset();
+        LevelController.ResetStatics();
+    }
 
     [Theory]
     [InlineData(true, false, false, "MainMenu")]
@@ -112,8 +117,8 @@ public sealed class MenuScreenTests
             .Step("open the level selection", () => ui.SetManager(sniper ? UI_Manager.SniperSelection : UI_Manager.GunriderSelection))
             .Seconds("the overlay goes", MenuScene.LoadingScreenTime + 0.1f)
             .Step("press the level button", () => Assert.True(w.World.Ui.Click(button.Object)))
-            .Assert("the level index is written at once", () => (sniper ? LevelSelection.sniperLevelIndex : LevelSelection.levelIndex) == level)
-            .Assert("the other mode's index is left alone", () => (sniper ? LevelSelection.levelIndex : LevelSelection.sniperLevelIndex) == 0)
+            .Assert("the level index is written at once", () => (sniper ? SniperLevelController.sniperLevelIndex : LevelController.levelIndex) == level)
+            .Assert("the other mode's index is left alone", () => (sniper ? LevelController.levelIndex : SniperLevelController.sniperLevelIndex) == 0)
             .Assert("the overlay is up", () => ui.loadingScreen!.ActiveSelf)
             .Assert("the big banner shows", () => w.Visible(AdFormat.BigBanner))
             .Seconds("1.9 s", 1.9f)
@@ -132,10 +137,10 @@ public sealed class MenuScreenTests
         menu.Ui.LoadGamePlay(1);
         menu.Host.StepSeconds(1f);
         menu.Ui.LoadGamePlay(4);
-        Assert.Equal(4, LevelSelection.levelIndex);
+        Assert.Equal(4, LevelController.levelIndex);
         menu.Host.StepSeconds(1.02f);
         Assert.Equal(GameSetup.GunriderScene, menu.World.Scenes.ActiveIndex);
-        Assert.Equal(4, LevelSelection.levelIndex);
+        Assert.Equal(4, LevelController.levelIndex);
     }
 
     [Fact]
@@ -264,10 +269,21 @@ public sealed class MenuScreenTests
             .Assert("the gunrider levels", () => menu.Shown().SequenceEqual([UI_Manager.GunriderSelection]))
             .Step("3, a locked level", () => host.TapKey(Key.Digit3))
             .Seconds("a while", 2.2f)
-            .Assert("nothing starts", () => LevelSelection.levelIndex == 0 && menu.World.Scenes.ActiveIndex == GameSetup.MenuScene)
+            .Assert("nothing starts", () => LevelController.levelIndex == 0 && menu.World.Scenes.ActiveIndex == GameSetup.MenuScene)
             .Step("2, an open level", () => host.TapKey(Key.Digit2))
-            .Assert("level 1 is chosen", () => LevelSelection.levelIndex == 1)
+            .Assert("level 1 is chosen", () => LevelController.levelIndex == 1)
             .Until("the gunrider scene loads", () => menu.World.Scenes.ActiveIndex == GameSetup.GunriderScene, maxFrames: 130)
             .NoErrors();
+    }
+
+    [Fact]
+    public void Every_button_of_the_menu_has_a_key()
+    {
+        var menu = MenuFixture.Load();
+        menu.Host.Step();
+        var canvas = menu.World.FindFirst<Canvas>()!.Object;
+        var buttons = canvas.GetComponentsInChildren<Button>(includeInactive: true);
+        Assert.True(buttons.Count > 30);
+        Assert.All(buttons, b => Assert.True(b.Object.GetComponent<KeyShortcut>() is { Key: not Key.None }, b.Object.Parent?.Name + "/" + b.Object.Name));
     }
 }

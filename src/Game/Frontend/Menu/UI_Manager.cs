@@ -1,5 +1,7 @@
 using System.Collections;
 using Frontier.Engine;
+using Frontier.Game.Hub;
+using Frontier.Game.Player;
 using Frontier.Game.Scenes;
 using Frontier.Game.Services;
 
@@ -130,11 +132,13 @@ public sealed class UI_Manager : Component
     }
 
     /// <summary>Starts gunrider level <paramref name="levelIndex"/>: the overlay, the level index, the scene two
-    /// seconds later, and the big banner meanwhile.</summary>
+    /// seconds later, and the big banner meanwhile. The player sets out with the weapon chosen in the shop, even
+    /// when a sniper level has handed him its scoped rifle since.</summary>
     public void LoadGamePlay(int levelIndex)
     {
         loadingScreen.Live()?.SetActive(true);
-        LevelSelection.levelIndex = levelIndex;
+        LevelController.levelIndex = levelIndex;
+        ThirdPersonController.weaponIndex = ShopSelection.weaponIndex;
         StartRoutine(LoadGamePlayAfterTime(LevelStartDelay));
         Ads()?.showBigBanner();
     }
@@ -143,7 +147,7 @@ public sealed class UI_Manager : Component
     public void LoadSniperPlay(int levelIndex)
     {
         loadingScreen.Live()?.SetActive(true);
-        LevelSelection.sniperLevelIndex = levelIndex;
+        SniperLevelController.sniperLevelIndex = levelIndex;
         StartRoutine(LoadSniperGamePlayAfterTime(LevelStartDelay));
         Ads()?.showBigBanner();
     }

@@ -41,6 +41,12 @@ public sealed class InventoryActive : Component
     /// scene the figures are dressed once, at the first frame.</summary>
     public bool followSelection;
 
+    /// <summary>Fills the figure lists from the scene at the first frame (see <see cref="AddTo"/>).</summary>
+    public bool findFigures;
+
+    /// <summary>The name of the object <see cref="AddTo"/> makes.</summary>
+    public const string ObjectName = "Inventory Active";
+
     private int _dressedPlayer = -1;
     private int _dressedHorse = -1;
 
@@ -50,7 +56,25 @@ public sealed class InventoryActive : Component
         horseIndex = 0;
     }
 
-    protected override void OnFirstFrame() => Dress();
+    /// <summary>
+    /// Adds the skins to a gameplay scene: at the first frame every gunfighter figure of the scene (tagged
+    /// "PlayerMesh", inactive ones included) is dressed in the selected outfit — the one below the object tagged
+    /// "Player" on foot, those below an object tagged "Horse" as riders, any other as the cut-scene's — and the
+    /// first object tagged "Horse" takes the selected horse skin. Figures below an enemy ("Enemy", "Enemy1") are
+    /// left alone. The scene needs nothing else.
+    /// </summary>
+    public static InventoryActive AddTo(Scene scene) =>
+        scene.Create(ObjectName).Add(new InventoryActive { findFigures = true });
+
+    protected override void OnFirstFrame()
+    {
+        if (findFigures)
+        {
+            FindFigures();
+        }
+
+        Dress();
+    }
 
     protected override void OnUpdate()
     {
@@ -168,6 +192,51 @@ public sealed class InventoryActive : Component
         HatStyle.Bowler => (ShapeKind.Sphere, new(0.25f, 0.22f, 0.25f), 0.29f, new(0.32f, 0.02f, 0.32f), new(0.252f, 0.03f, 0.252f), 0.26f),
         _ => (ShapeKind.Cylinder, new(0.24f, 0.13f, 0.24f), 0.32f, new(0.46f, 0.025f, 0.46f), new(0.245f, 0.03f, 0.245f), 0.28f),
     };
+
+    private void FindFigures()
+    {
+        if (Object.Scene is not { } scene)
+        {
+            return;
+        }
+
+        foreach (var root in scene.Roots)
+        {
+            Collect(root, inPlayer: false, inHorse: false);
+        }
+
+        if (onlyPlayer.Count + horsePlayer.Count + playerMount.Count == 0)
+        {
+            Log.Error("InventoryActive: the scene has no figure tagged \"PlayerMesh\"; no outfit is put on");
+        }
+    }
+
+    private void Collect(SceneObject obj, bool inPlayer, bool inHorse)
+    {
+        if (obj.IsDestroyed || obj.Tag is "Enemy" or "Enemy1")
+        {
+            return;
+        }
+
+        if (obj.Tag == "PlayerMesh")
+        {
+            (inPlayer ? onlyPlayer : inHorse ? horsePlayer : playerMount).Add(obj);
+            return;
+        }
+
+        if (obj.Tag == "Horse" && onlyHorse is null)
+        {
+            onlyHorse = obj;
+        }
+
+        inPlayer |= obj.Tag == "Player";
+        inHorse |= obj.Tag == "Horse";
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i].Object, inPlayer, inHorse);
+        }
+    }
 
     private T? Pick<T>(List<T> list, int index, string what)
         where T : class

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Frontier.Engine;
+using Frontier.Game.Player;
 
 namespace Frontier.Game.Frontend;
 
@@ -23,8 +24,8 @@ public sealed class InventoryManager : Component
     /// <summary>The horse-skin shop: a selection goes to <see cref="InventoryActive.horseIndex"/>.</summary>
     public bool horseBool;
 
-    /// <summary>The weapon shop: a selection goes to <see cref="ShopSelection.weaponIndex"/>; its steps play no
-    /// sound and no idle animation.</summary>
+    /// <summary>The weapon shop: a selection goes to <see cref="ThirdPersonController.weaponIndex"/> (and the shop's
+    /// own record of it, <see cref="ShopSelection.weaponIndex"/>); its steps play no sound and no idle animation.</summary>
     public bool weaponBool;
 
     /// <summary>Shown for an owned product.</summary>
@@ -192,6 +193,7 @@ public sealed class InventoryManager : Component
 
         if (weaponBool)
         {
+            ThirdPersonController.weaponIndex = index;
             ShopSelection.weaponIndex = index;
         }
 

@@ -118,7 +118,7 @@ public static class ShopScreens
             SceneKit.AddLabel(screen, door.Name + " Caption", door.Caption, new(door.X, 0.56f), new(0f, -190f), 40f, WestPalette.Parchment);
         }
 
-        MenuWidgets.Sign(screen, "Watch Ad", "Watch an ad: +200 UC", new(0.5f, 0.2f), Vector2.Zero, new(720f, 100f), ads.ShowRewarded, fontSize: 44f, color: WestPalette.MesaShadow);
+        MenuWidgets.Sign(screen, "Watch Ad", "Watch an ad: +200 UC", new(0.5f, 0.2f), Vector2.Zero, new(720f, 100f), ads.ShowRewarded, Key.W, fontSize: 44f, color: WestPalette.MesaShadow);
         MenuWidgets.Back(screen, () => ui.SetManager(UI_Manager.MainMenu));
         return screen;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frontier.Engine;
+using Frontier.Game.Player;
 
 namespace Frontier.Game.Scenes.Catalog;
 
@@ -99,7 +100,7 @@ public static class ProductModels
         var mesh = root.CreateChild("Mesh");
         switch (weaponIndex)
         {
-            case WeaponProducts.Revolver:
+            case WeaponCatalog.Revolver:
                 root.Transform.LocalScale = new Vector3(4.2f);
                 mesh.Transform.LocalPosition = new Vector3(-0.08f, 0f, 0f);
                 Part(mesh, "Barrel", ShapeKind.Box, new(0.14f, 0.02f, 0f), new(0.2f, 0.035f, 0.035f), Steel);
@@ -108,7 +109,7 @@ public static class ProductModels
                 Part(mesh, "Grip", ShapeKind.Box, new(-0.06f, -0.07f, 0f), new(0.045f, 0.11f, 0.035f), WestPalette.Wood, roll: 15f);
                 Part(mesh, "Hammer", ShapeKind.Box, new(-0.05f, 0.04f, 0f), new(0.02f, 0.03f, 0.015f), WestPalette.Brass);
                 break;
-            case WeaponProducts.Rifle:
+            case WeaponCatalog.Rifle:
                 root.Transform.LocalScale = new Vector3(1.45f);
                 mesh.Transform.LocalPosition = new Vector3(-0.17f, 0f, 0f);
                 Part(mesh, "Barrel", ShapeKind.Box, new(0.42f, 0.03f, 0f), new(0.7f, 0.03f, 0.03f), Steel);
@@ -117,7 +118,7 @@ public static class ProductModels
                 Part(mesh, "Lever", ShapeKind.Box, new(0f, -0.05f, 0f), new(0.1f, 0.03f, 0.015f), DarkSteel);
                 Part(mesh, "Stock", ShapeKind.Box, new(-0.25f, -0.03f, 0f), new(0.36f, 0.08f, 0.05f), WestPalette.Wood, roll: 8f);
                 break;
-            case WeaponProducts.SniperRifle:
+            case WeaponCatalog.SniperRifle:
                 root.Transform.LocalScale = new Vector3(1.25f);
                 mesh.Transform.LocalPosition = new Vector3(-0.24f, 0f, 0f);
                 Part(mesh, "Barrel", ShapeKind.Box, new(0.5f, 0.03f, 0f), new(0.9f, 0.028f, 0.028f), DarkSteel);

@@ -16,6 +16,7 @@ public static class TargetKit
     public const int HostageHealth = 10;
     public const int BottleHealth = 1;
     public const float PersonHeight = 1.8f;
+    public const float TableHeight = 0.9f;
 
     private static readonly Color Skin = new(0.78f, 0.58f, 0.43f);
     private static readonly Color OutlawCoat = new(0.20f, 0.18f, 0.17f);
@@ -71,6 +72,36 @@ public static class TargetKit
     /// <summary>The sound of breaking glass, on its own object under <paramref name="parent"/>.</summary>
     public static AudioSource AddBreakSound(SceneObject parent) =>
         parent.CreateChild("Bottle Break Sound").Add(new AudioSource { Clip = new AudioClip("glass_break", 0.6f) });
+
+    /// <summary>The targets under <paramref name="root"/> whose deaths count (every one but the hostages),
+    /// switched-off ones included: what the level's kill counter must reach.</summary>
+    public static int CountedTargets(SceneObject root)
+    {
+        var count = 0;
+        foreach (var target in root.GetComponentsInChildren<EnemyHealth>(includeInactive: true))
+        {
+            if (!target.isInnocent)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>A table of planks at <paramref name="at"/> with a row of <paramref name="count"/> bottles on it,
+    /// the bottles going under <paramref name="group"/> and the table under <paramref name="cover"/>.</summary>
+    public static void AddBottleTable(SceneObject cover, SceneObject group, Vector3 at, float yaw, int count, AudioSource? breakSound)
+    {
+        var table = TownKit.Solid(cover, "Bottle Table", at, new(2.2f, TableHeight, 0.7f), WestPalette.Wood);
+        table.Transform.LocalRotation = Mathx.Euler(0f, yaw);
+        var along = Vector3.Transform(Vector3.UnitX, Mathx.Euler(0f, yaw));
+        for (var i = 0; i < count; i++)
+        {
+            var offset = (i - ((count - 1) / 2f)) * (1.8f / Math.Max(1, count));
+            AddBottle(group, at + (along * offset) + new Vector3(0f, TableHeight, 0f), breakSound);
+        }
+    }
 
     private static SceneObject Person(SceneObject parent, string name, Vector3 at, float yaw, Color clothes, Color hat)
     {

@@ -1,0 +1,69 @@
+using Frontier.Engine;
+
+namespace Frontier.Game.Enemies;
+
+/// <summary>
+/// A robber on his getaway: follows <see cref="path1"/> by travelled distance at <see cref="speed"/>, standing at
+/// the end (with the end's rotation) once past it; <see cref="UpdatePath"/> switches him to the start of
+/// <see cref="path2"/>. A robber who has been shot down stays where he fell.
+/// </summary>
+public sealed class RobEnemy : Component
+{
+    public PathCreator? path1;
+
+    public PathCreator? path2;
+
+    /// <summary>World units per second along the path.</summary>
+    public float speed = 5f;
+
+    private float distanceTravelled;
+
+    private bool firstPath;
+
+    private EnemyHealth? health;
+    private bool reportedNoPath;
+
+    /// <summary>Distance travelled along the current path.</summary>
+    public float DistanceTravelled => distanceTravelled;
+
+    /// <summary>True once switched to the second path.</summary>
+    public bool OnSecondPath => firstPath;
+
+    /// <summary>Restarts the robber at the start of the second path. For an animation event or a binding by name.</summary>
+    public void UpdatePath()
+    {
+        distanceTravelled = 0f;
+        firstPath = true;
+    }
+
+    protected override void OnFirstFrame() => health = GetComponent<EnemyHealth>();
+
+    protected override void OnUpdate()
+    {
+        // A corpse does not slide on along the getaway.
+        if (health is { IsDead: true })
+        {
+            return;
+        }
+
+        var path = (firstPath ? path2 : path1).Live();
+        if (path is null)
+        {
+            if (!reportedNoPath)
+            {
+                reportedNoPath = true;
+                Log.Error($"RobEnemy on {Name}: no path {(firstPath ? 2 : 1)} set; the robber stands still");
+            }
+
+            return;
+        }
+
+        distanceTravelled += speed * Time.DeltaTime;
+
+        // Held within the path, so a robber standing at the end for a long time keeps his precision.
+        distanceTravelled = Mathx.Clamp(distanceTravelled, 0f, path.Length);
+        Transform.SetPositionAndRotation(
+            path.GetPointAtDistance(distanceTravelled, EndOfPathInstruction.Stop),
+            path.GetRotationAtDistance(distanceTravelled, EndOfPathInstruction.Stop));
+    }
+}

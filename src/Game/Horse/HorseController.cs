@@ -1,0 +1,376 @@
+using System.Numerics;
+using Frontier.Engine;
+using Frontier.Game.Hub;
+using Frontier.Game.Player;
+
+namespace Frontier.Game.Horse;
+
+/// <summary>
+/// The ridden horse: while enabled (from the end of a mount to the start of a dismount) it moves the horse's
+/// capsule from the on-screen joystick (or the horse's own input relay) at the walking or the gallop speed, jumps
+/// and falls, tests for ground, turns the horse toward the direction of travel relative to the camera, sends the
+/// speed blend to the horse's animator, plays the hoof loop and the dust while there is move input, and turns the
+/// shared camera target by dragging. It has no aim, scope or weapon state, and never limits the yaw.
+/// </summary>
+public sealed class HorseController : Component
+{
+    private const float _threshold = 0.01f;
+
+    // Below this squared length a move vector counts as no input.
+    private const float NoInputSquared = 0.00001f * 0.00001f;
+
+    public float MoveSpeed = 2.0f;
+
+    /// <summary>Used while <see cref="sprint"/> is set; the companion horse writes the gallop values into it.</summary>
+    public float SprintSpeed = 5.335f;
+
+    public float RotationSmoothTime = 0.12f;
+    public float SpeedChangeRate = 10f;
+    public AudioClip? LandingAudioClip;
+    public List<AudioClip> FootstepAudioClips = [];
+    public float FootstepAudioVolume = 0.5f;
+    public float JumpHeight = 1.2f;
+    public float Gravity = -15f;
+    public float JumpTimeout = 0.5f;
+    public float FallTimeout = 0.15f;
+    public bool Grounded = true;
+    public float GroundedOffset = -0.14f;
+    public float GroundedRadius = 0.28f;
+
+    /// <summary>Physics layers that count as ground (a bit per layer). Leave the horse's and the rider's out.</summary>
+    public int GroundLayers = 1 << LayerMask.Default;
+
+    public SceneObject? CameraTarget;
+    public float TopClamp = 70f;
+    public float BottomClamp = -30f;
+    public float CameraAngleOverride;
+    public bool LockCameraPosition;
+
+    private float _cameraTargetYaw;
+    private float _cameraTargetPitch;
+    private SceneObject? _mainCamera;
+    private float _speed;
+    private float _animationBlend;
+    private float _targetRotation;
+    private float _rotationVelocity;
+    private float _verticalVelocity;
+    private float _terminalVelocity = 53f;
+    private float _jumpTimeoutDelta;
+    private float _fallTimeoutDelta;
+    private int _animIDSpeed;
+    private int _animIDGrounded;
+    private int _animIDJump;
+    private int _animIDFreeFall;
+    private int _animIDMotionSpeed;
+    private Animator? _animator;
+    private CharacterController? _controller;
+    private TrailkitInputs? _input;
+    private bool _hasAnimator;
+
+    public bool mobileInput;
+    public bool sprint;
+
+    /// <summary>Fraction (0 to 1) by which the camera target turns toward the riding pose each frame.</summary>
+    public float smoothTouch;
+
+    /// <summary>Drag sensitivity: the camera turns by drag pixels × this × frame time degrees.</summary>
+    public float touchSpeed;
+
+    public Animator? horseAnim;
+    public ParticleEffect? dust;
+
+    private Vector3 inputDirection;
+    private float targetSpeed;
+    private GameManager? gameManager;
+    private AudioSource? footSteps;
+    private FollowPlayerRoot? followPlayerRoot;
+    private bool _ready;
+
+    // ---- read by tests and the desktop ---------------------------------------------------------------------
+
+    internal float Speed => _speed;
+
+    internal float AnimationBlend => _animationBlend;
+
+    internal float TargetSpeed => targetSpeed;
+
+    internal float VerticalVelocity => _verticalVelocity;
+
+    internal float CameraYaw => _cameraTargetYaw;
+
+    internal float CameraPitch => _cameraTargetPitch;
+
+    internal Vector3 InputDirection => inputDirection;
+
+    // ---- lifecycle ---------------------------------------------------------------------------------------------
+
+    protected override void OnCreate()
+    {
+        _mainCamera ??= World.FindWithTag(CameraSystem.MainCameraTag);
+        followPlayerRoot = World.FindFirst<FollowPlayerRoot>();
+    }
+
+    protected override void OnEnable()
+    {
+        if (followPlayerRoot.Live() is { } root)
+        {
+            root.player = Transform;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        // A dismount ends the ride at once: no hooves or dust go on behind a horse that nobody rides.
+        footSteps.Live()?.Stop();
+        dust.Live()?.Stop();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        CameraTarget = World.FindFirst<FollowPlayerRoot>()?.Object;
+        if (CameraTarget is not null)
+        {
+            _cameraTargetYaw = CameraTarget.Transform.EulerAngles.Y;
+        }
+
+        _animator = GetComponent<Animator>();
+        _hasAnimator = _animator is not null;
+        _controller = GetComponent<CharacterController>();
+        _input = GetComponent<TrailkitInputs>();
+
+        _animIDSpeed = Animator.StringToHash("Speed");
+        _animIDGrounded = Animator.StringToHash("Grounded");
+        _animIDJump = Animator.StringToHash("Jump");
+        _animIDFreeFall = Animator.StringToHash("FreeFall");
+        _animIDMotionSpeed = Animator.StringToHash("MotionSpeed");
+
+        _jumpTimeoutDelta = JumpTimeout;
+        _fallTimeoutDelta = FallTimeout;
+
+        gameManager = World.FindFirst<GameManager>();
+        footSteps = GetComponent<AudioSource>();
+
+        if (_controller is null || _input is null || gameManager is null)
+        {
+            // Without these the horse cannot take a step; say so once rather than fail every frame.
+            Log.Error($"HorseController on {Name} needs a CharacterController and a TrailkitInputs on its object and a GameManager in the scene; the horse will not move");
+            return;
+        }
+
+        _ready = true;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!_ready)
+        {
+            return;
+        }
+
+        _animator = GetComponent<Animator>();
+        _hasAnimator = _animator is not null;
+
+        JumpAndGravity();
+        GroundedCheck();
+        Move();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (_ready)
+        {
+            CameraRotation();
+        }
+    }
+
+    // ---- animation events ------------------------------------------------------------------------------------
+
+    private void OnFootstep(AnimationEvent animationEvent)
+    {
+        if (animationEvent.ClipWeight > 0.5f && FootstepAudioClips.Count > 0)
+        {
+            var index = World.Random.Range(0, FootstepAudioClips.Count);
+            World.Audio.PlayClipAtPoint(FootstepAudioClips[index], CapsuleCentre(), FootstepAudioVolume);
+        }
+    }
+
+    private void OnLand(AnimationEvent animationEvent)
+    {
+        if (animationEvent.ClipWeight > 0.5f)
+        {
+            World.Audio.PlayClipAtPoint(LandingAudioClip, CapsuleCentre(), FootstepAudioVolume);
+        }
+    }
+
+    private Vector3 CapsuleCentre() => Transform.TransformPoint(_controller.Live()?.Center ?? Vector3.Zero);
+
+    // ---- per-frame steps -------------------------------------------------------------------------------------
+
+    private void JumpAndGravity()
+    {
+        var dt = Time.DeltaTime;
+        var input = _input!;
+        if (Grounded)
+        {
+            _fallTimeoutDelta = FallTimeout;
+            if (_hasAnimator)
+            {
+                _animator!.SetBool(_animIDJump, false);
+                _animator.SetBool(_animIDFreeFall, false);
+            }
+
+            if (_verticalVelocity < 0f)
+            {
+                _verticalVelocity = -2f;
+            }
+
+            if (input.jump && _jumpTimeoutDelta <= 0f)
+            {
+                _verticalVelocity = MathF.Sqrt(JumpHeight * -2f * Gravity);
+                if (_hasAnimator)
+                {
+                    _animator!.SetBool(_animIDJump, true);
+                }
+            }
+
+            if (_jumpTimeoutDelta >= 0f)
+            {
+                _jumpTimeoutDelta -= dt;
+            }
+        }
+        else
+        {
+            _jumpTimeoutDelta = JumpTimeout;
+            if (_fallTimeoutDelta >= 0f)
+            {
+                _fallTimeoutDelta -= dt;
+            }
+            else if (_hasAnimator)
+            {
+                _animator!.SetBool(_animIDFreeFall, true);
+            }
+
+            // A request made in the air is dropped, so it does not jump on landing.
+            input.jump = false;
+        }
+
+        _verticalVelocity = ThirdPersonController.ApplyGravity(_verticalVelocity, Gravity, dt, _terminalVelocity);
+    }
+
+    private void GroundedCheck()
+    {
+        var position = Transform.Position;
+        var centre = new Vector3(position.X, position.Y - GroundedOffset, position.Z);
+        Grounded = World.Physics.CheckSphere(centre, GroundedRadius, GroundLayers, hitTriggers: false);
+        if (_hasAnimator)
+        {
+            _animator!.SetBool(_animIDGrounded, Grounded);
+        }
+    }
+
+    private void Move()
+    {
+        var dt = Time.DeltaTime;
+        var controller = _controller!;
+        targetSpeed = sprint ? SprintSpeed : MoveSpeed;
+        var move = MoveVector();
+        if (move.LengthSquared() < NoInputSquared)
+        {
+            targetSpeed = 0f;
+        }
+
+        var velocity = controller.Velocity;
+        var currentHorizontalSpeed = new Vector2(velocity.X, velocity.Z).Length();
+
+        // The strength comes from the joystick even when the direction comes from the relay.
+        var inputMagnitude = _input!.analogMovement ? gameManager!.joystick.Direction.Length() : 1f;
+
+        _speed = ThirdPersonController.SpeedStep(currentHorizontalSpeed, targetSpeed, inputMagnitude, dt, SpeedChangeRate);
+
+        _animationBlend += (targetSpeed - _animationBlend) * Mathx.Clamp01(dt * SpeedChangeRate);
+        if (_animationBlend < 0.01f)
+        {
+            _animationBlend = 0f;
+        }
+
+        move = MoveVector();
+        var length = move.Length();
+        inputDirection = length > 0.00001f ? new Vector3(move.X, 0f, move.Y) / length : Vector3.Zero;
+
+        if (MoveVector().LengthSquared() >= NoInputSquared)
+        {
+            PlayerRotation();
+        }
+
+        var heading = Mathx.Rotate(Mathx.Euler(0f, _targetRotation), Vector3.UnitZ);
+        controller.Move((heading * (_speed * dt)) + new Vector3(0f, _verticalVelocity * dt, 0f));
+
+        horseAnim.Live()?.SetFloat(_animIDSpeed, _animationBlend);
+
+        if (inputDirection.Length() > 0.1f)
+        {
+            if (footSteps.Live() is { IsPlaying: false } steps)
+            {
+                steps.Play();
+            }
+
+            if (dust.Live() is { IsEmitting: false } puff)
+            {
+                puff.Play();
+            }
+        }
+        else
+        {
+            footSteps.Live()?.Stop();
+            dust.Live()?.Stop();
+        }
+    }
+
+    private Vector2 MoveVector() => mobileInput ? gameManager!.joystick.Direction : _input!.move;
+
+    private void PlayerRotation()
+    {
+        var cameraYaw = _mainCamera.Live()?.Transform.EulerAngles.Y ?? 0f;
+        _targetRotation = (MathF.Atan2(inputDirection.X, inputDirection.Z) * Mathx.Rad2Deg) + cameraYaw;
+        var rotation = Mathx.SmoothDampAngle(Transform.EulerAngles.Y, _targetRotation, ref _rotationVelocity, RotationSmoothTime, float.PositiveInfinity, Time.DeltaTime);
+        Transform.Rotation = Mathx.Euler(0f, rotation);
+    }
+
+    // ---- camera ------------------------------------------------------------------------------------------------
+
+    private void CameraRotation()
+    {
+        var drag = gameManager!.touch.Live()?.Delta ?? Vector2.Zero;
+        var dt = Time.DeltaTime;
+        if (drag.LengthSquared() >= _threshold && !LockCameraPosition)
+        {
+            _cameraTargetYaw += drag.X * touchSpeed * dt;
+            _cameraTargetPitch -= drag.Y * touchSpeed * dt;
+        }
+
+        _cameraTargetYaw = ClampAngle(_cameraTargetYaw, float.MinValue, float.MaxValue);
+        _cameraTargetPitch = ClampAngle(_cameraTargetPitch, BottomClamp, TopClamp);
+
+        if (CameraTarget.Live() is { } target)
+        {
+            var goal = Mathx.Euler(_cameraTargetPitch + CameraAngleOverride, _cameraTargetYaw, 0f);
+            target.Transform.Rotation = Mathx.Slerp(target.Transform.Rotation, goal, Mathx.Clamp01(smoothTouch));
+        }
+    }
+
+    /// <summary>Adds or takes one turn when the angle is beyond ±360, then limits it to [min, max].</summary>
+    public static float ClampAngle(float lfAngle, float lfMin, float lfMax)
+    {
+        if (lfAngle < -360f)
+        {
+            lfAngle += 360f;
+        }
+
+        if (lfAngle > 360f)
+        {
+            lfAngle -= 360f;
+        }
+
+        return Mathx.Clamp(lfAngle, lfMin, lfMax);
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Frontier.Engine;
+using Frontier.Game.Enemies;
+using Frontier.Game.Hub;
+using Frontier.Game.Player;
+using Frontier.Game.Scenes.Levels;
+using Frontier.Game.Tests.Services;
+using Xunit;
+
+namespace Frontier.Game.Tests.Levels;
+
+/// <summary>Every level of both modes, started from its index: its own content only, the player in place, and
+/// won by shooting its targets down.</summary>
+[Collection(ServicesStaticsCollection.Name)]
+public sealed class LevelSceneTests
+{
+    public static TheoryData<bool, int> AllLevels()
+    {
+        var data = new TheoryData<bool, int>();
+        for (var i = 0; i < GunriderLevels.Count; i++)
+        {
+            data.Add(false, i);
+        }
+
+        for (var i = 0; i < SniperLevels.Count; i++)
+        {
+            data.Add(true, i);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void A_level_sets_itself_up_from_its_index_and_is_won_by_shooting_its_targets(bool sniper, int level)
+    {
+        var w = LevelWorld.Open(sniper, level);
+        var roots = sniper ? w.World.FindFirst<SniperLevelController>()!.sniperLevels : w.World.FindFirst<LevelController>()!.levels;
+        var player = w.World.FindFirst<ThirdPersonController>()!.Object;
+        w.Steps
+            .Frames("the level starts", 30)
+            .Assert("the index came from the launch", () => w.Index == level)
+            .Assert("only its own root is switched on", () => roots.Select((r, i) => r.ActiveSelf == (i == level)).All(x => x))
+            .Assert("the counter's total is every target but the hostages", () =>
+                w.Counter.totalCount > 0 && w.Counter.totalCount == w.CountedTargets().Count)
+            .Assert("every target is tagged and finds the counter", () =>
+                w.Root.GetComponentsInChildren<EnemyHealth>().All(t => t.Object.Tag == "Enemy" && t.winCondition == w.Counter))
+            .Step("shoot every counted target", w.KillAll)
+            .Assert("the counter reached its total", () => w.Counter.currentCount == w.Counter.totalCount)
+            .Seconds("the complete routine's wait", 2.1f)
+            .Assert("the complete panel shows", () => w.Hub.levelCompletePanel!.ActiveSelf && !w.Hub.levelFailedPanel!.ActiveSelf)
+            .Assert("200 currency was paid", () => w.Currency == GameManager.CompletionReward)
+            .Assert("the next level is unlocked", () =>
+                w.World.Store.GetInt(sniper ? SniperLevelController.StoreKey : LevelController.StoreKey) == Math.Min(level + 1, roots.Length - 1))
+            .Assert("the completion was reported", () => w.Progressions().Contains(w.CompleteEvent))
+            .NoErrors();
+        if (!sniper)
+        {
+            var start = w.World.FindFirst<LevelController>()!.playerPositions[level].Transform.LocalPosition;
+            Assert.True(Vector3.Distance(new(start.X, 0f, start.Z), new(player.Transform.Position.X, 0f, player.Transform.Position.Z)) < 0.5f);
+        }
+    }
+
+    [Fact]
+    public void The_levels_of_a_mode_differ_from_each_other()
+    {
+        static string Layout(SceneObject root) => string.Join(";", root.GetComponentsInChildren<EnemyHealth>(includeInactive: true)
+            .Select(t => $"{t.isBottle}{t.isInnocent}{t.Transform.Position.X:0.0},{t.Transform.Position.Z:0.0}"));
+
+        foreach (var sniper in new[] { false, true })
+        {
+            var w = LevelWorld.Open(sniper, 0);
+            var roots = sniper ? w.World.FindFirst<SniperLevelController>()!.sniperLevels : w.World.FindFirst<LevelController>()!.levels;
+            Assert.Equal(roots.Length, roots.Select(Layout).Distinct().Count());
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(8)]
+    public void A_sniper_level_moves_the_sniper_and_turns_the_camera_within_its_limits_onto_its_targets(int level)
+    {
+        var w = LevelWorld.Open(sniper: true, level);
+        var levels = w.World.FindFirst<SniperLevelController>()!;
+        var player = w.World.FindFirst<ThirdPersonController>()!;
+        w.Step(30);
+        var range = levels.sniperCameraClamps[level];
+        var pose = levels.sniperCameraPose[level];
+        Assert.Equal(levels.playerPos[level].Transform.LocalPosition, player.Transform.LocalPosition, new Vector3Near(0.05f));
+        Assert.Equal(pose.X, Mathx.DeltaAngle(0f, player._cameraTargetYaw), 1f);
+        Assert.InRange(pose.X, range.X, range.Y);
+
+        // Every target lies within the yaw the camera may turn to, seen from the sniper's spot.
+        foreach (var target in w.Root.GetComponentsInChildren<EnemyHealth>())
+        {
+            var d = target.Transform.Position - player.Transform.Position;
+            var yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+            Assert.InRange(yaw, range.X, range.Y);
+        }
+    }
+
+    [Fact]
+    public void Gunrider_level_0_opens_with_its_intro_and_hands_over_to_the_gameplay()
+    {
+        var w = LevelWorld.Open(sniper: false, 0);
+        var levels = w.World.FindFirst<LevelController>()!;
+        w.Steps
+            .Frames("the intro plays", 10)
+            .Assert("without the controls, through the intro camera", () =>
+                !levels.ui!.ActiveSelf && w.World.Cameras.LiveCamera?.Object == levels.cutsceneCam)
+            .Seconds("the intro and the fade", 5.5f)
+            .Assert("the controls are back and the intro is gone", () =>
+                levels.ui!.ActiveSelf && !levels.cutsceneCam!.ActiveSelf && !levels.cutSceneHorse!.ActiveSelf)
+            .Assert("the quest shows", () => levels.questText!.Value == levels.quest[0])
+            .NoErrors();
+    }
+
+    [Fact]
+    public void The_minimap_follows_the_player_from_the_scene_root()
+    {
+        var w = LevelWorld.Open(sniper: false, 2);
+        var map = w.World.FindWithTag(MinimapBoundary.MinimapTag)!;
+        var player = w.World.FindFirst<ThirdPersonController>()!.Object;
+        w.Step(240);
+        Assert.Null(map.Parent);
+        var gap = new Vector2(map.Transform.Position.X - player.Transform.Position.X, map.Transform.Position.Z - player.Transform.Position.Z);
+        Assert.True(gap.Length() < 0.5f, $"the map is {gap.Length()} from the player");
+    }
+
+    private sealed class Vector3Near(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;
+
+        public int GetHashCode(Vector3 obj) => 0;
+    }
+}

@@ -1,0 +1,77 @@
+using Frontier.Engine;
+using Frontier.Game.Enemies;
+using Frontier.Game.Hub;
+using Frontier.Game.Scenes;
+using Frontier.Game.Services;
+using Frontier.Game.Tests.Player;
+using Frontier.Services;
+using Frontier.TestKit;
+
+namespace Frontier.Game.Tests.Levels;
+
+/// <summary>
+/// A gameplay scene as the game builds it, started at a level as the command line does, with the services holder.
+/// Loaded, no frame stepped yet.
+/// </summary>
+internal sealed class LevelWorld
+{
+    private LevelWorld(HeadlessHost host, bool sniper)
+    {
+        Host = host;
+        Sniper = sniper;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public bool Sniper { get; }
+
+    public World World => Host.World;
+
+    public SceneSteps Steps => new(Host);
+
+    public GameManager Hub => World.FindFirst<GameManager>()!;
+
+    public string CompleteEvent => $"{(Sniper ? "sniper" : "gunrider")} mission{Index}_completed";
+
+    public string FailEvent => $"{(Sniper ? "sniper" : "gunrider")} mission{Index}_failed";
+
+    public int Index => Sniper ? SniperLevelController.sniperLevelIndex : LevelController.levelIndex;
+
+    /// <summary>The root of the level being played (the one switched on).</summary>
+    public SceneObject Root => Sniper
+        ? World.FindFirst<SniperLevelController>()!.sniperLevels[Index]
+        : World.FindFirst<LevelController>()!.levels[Index];
+
+    public WinCondition Counter => Root.GetComponent<WinCondition>()!;
+
+    public int Currency => World.Store.GetInt(GameManager.CurrencyKey);
+
+    public static LevelWorld Open(bool sniper, int level, Store? store = null)
+    {
+        HubStatics.Reset();
+        var host = TestWorld.Create(store: store);
+        GameSetup.Start(host.World, sniper ? GameSetup.SniperScene : GameSetup.GunriderScene, sniper ? null : level, sniper ? level : null);
+        return new LevelWorld(host, sniper);
+    }
+
+    /// <summary>The progression events the analytics service received, as texts.</summary>
+    public List<string> Progressions() =>
+        ServicesHost.In(World)!.Analytics.Events.Where(e => e.Kind == AnalyticsEventKind.Progression).Select(e => e.Text).ToList();
+
+    /// <summary>The targets of the level that count toward its total (not the hostages), still standing.</summary>
+    public List<EnemyHealth> CountedTargets() =>
+        Root.GetComponentsInChildren<EnemyHealth>().Where(t => !t.isInnocent && t.currentHealth > 0).ToList();
+
+    /// <summary>Shoots every counted target of the level down, one hit each, in scene order.</summary>
+    public void KillAll()
+    {
+        foreach (var target in CountedTargets())
+        {
+            target.TakeDamage(1000);
+        }
+    }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void Seconds(float seconds) => Host.StepSeconds(seconds);
+}
