@@ -11,12 +11,8 @@ namespace Frontier.Game.Hub;
 /// </summary>
 public sealed partial class GameManager
 {
-    /// <summary>The bullet of the running kill cut-scene; the cross-hair follows its target.</summary>
-    public CutsceneBulletController? cutsceneBulletController;
-
     private ShootController? shootController;
     private ReloadWeapon? reloadWeapon;
-    private SceneObject? bullet;
 
     /// <summary>The target whose kill the cut-scene's bullet carries out, recorded at the shot.</summary>
     public EnemyHealth? KillShotTarget { get; private set; }
@@ -80,28 +76,6 @@ public sealed partial class GameManager
         KillShotTarget = target;
         KillShotPoint = hitPoint;
         PlayCutscene();
-    }
-
-    /// <summary>
-    /// The kill cut-scene's start as far as the weapon needs it: the bullet leaves the muzzle of the weapon in hand,
-    /// the cut-scene flag goes up and firing stops. The cameras, slow motion and sounds come with the cut-scene.
-    /// Without a bullet template the recorded target is killed at once so that the level can still end.
-    /// </summary>
-    public void PlayCutscene()
-    {
-        var weapon = World.FindFirst<ShootController>();
-        if (cutsceneBullet is null || weapon is null)
-        {
-            Log.Error("GameManager: no kill-shot bullet template or weapon; the last target is killed without the cut-scene");
-            KillShotTarget.Live()?.TakeDamage(Math.Max(CutsceneBulletController.KillDamage, KillShotTarget!.currentHealth));
-            return;
-        }
-
-        var muzzle = weapon.raycastOrigin.Live()?.Transform ?? weapon.Transform;
-        bullet = Spawn(cutsceneBullet, muzzle.Position, muzzle.Rotation);
-        cutsceneBulletController = bullet.GetComponent<CutsceneBulletController>();
-        cutsceneBool = true;
-        weapon.isFiring = false;
     }
 
     private void FireDown() => shootController.Live()?.FirePressDown();

@@ -94,11 +94,15 @@ public sealed partial class GameManager : Component
     {
         Time.TimeScale = 1f;
         SetupSniperMode();
+        StartRoutine(SetupTutorial(TutorialStartWait));
         fadeController.Live()?.FadeOut(StartFadeTime);
         var ads = AdManager();
         ads?.hideBigBanner();
         ads?.showBanner();
     }
+
+    /// <summary>The hub's only work each frame: the tutorial's zoom-slider check.</summary>
+    protected override void OnUpdate() => CheckSlider();
 
     // ---- wiring ----------------------------------------------------------------------------------------------
 

@@ -68,8 +68,12 @@ public sealed class CrossHairTarget : Component
             return;
         }
 
-        // In a tutorial level, resting on an enemy asks the hub for the zoom hint here, once the tutorial's
-        // steps are in the hub.
+        // Every such frame asks; the hub shows the zoom hint on the first ask only.
+        if (gameManager is { tutorialBool: true } tutorialHub && hitInfo.Collider.Object.Tag == "Enemy")
+        {
+            tutorialHub.SetupAimZoomTutorial();
+        }
+
         Transform.Position = hitInfo.Point;
     }
 }

@@ -38,11 +38,22 @@ public sealed class CutsceneBulletController : Component
     /// <summary>Whether <see cref="target"/> has been taken (from the bullet's first frame on).</summary>
     public bool HasTarget => hasTarget;
 
+    /// <summary>The hub aims the bullet as it spawns, before its first frame: that point is kept.</summary>
+    public void AimAt(Vector3 point)
+    {
+        target = point;
+        hasTarget = true;
+    }
+
     protected override void OnFirstFrame()
     {
         crossHairTarget = World.FindFirst<CrossHairTarget>();
         var hub = World.FindFirst<GameManager>();
         victim = hub?.KillShotTarget;
+        if (hasTarget)
+        {
+            return;
+        }
 
         // The point the kill shot's ray met is where the cross-hair was when it was fired.
         if (hub?.KillShotPoint is { } point)

@@ -54,6 +54,12 @@ public sealed partial class ThirdPersonController
             return;
         }
 
+        // The tutorial's drag step comes first: it hides the zoom slider again just after the scope shows it.
+        if (gameManager.tutorialBool)
+        {
+            gameManager.SetupTouchTutorial();
+        }
+
         sniperAimBool = true;
         gameManager.sniperAim.Live()?.SetActive(true);
         gameManager.SniperCam.Live()?.SetActive(true);

@@ -45,6 +45,8 @@ public static class SniperScene
 
         var hud = Hud.Build(scene, hub, GameSetup.SniperScene);
         hud.BindPlayer(rig.Controller, rig.Inputs);
+        CutsceneKit.AddTo(scene, hub);
+        TutorialKit.AddHints(hub);
         Frontend.InventoryActive.AddTo(scene);
     }
 

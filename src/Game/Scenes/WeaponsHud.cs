@@ -41,7 +41,7 @@ public static class WeaponsHud
 
         if (hub.sniperMode)
         {
-            hub.cutsceneBullet ??= WeaponsKit.CutsceneBullet;
+            hub.cutsceneBullet ??= CutsceneKit.Bullet;
         }
     }
 }

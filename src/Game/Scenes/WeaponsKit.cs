@@ -101,23 +101,6 @@ public static class WeaponsKit
         return obj.Add(new CrossHairTarget { lookAim = lookAim, mask = ShotMask });
     }
 
-    /// <summary>The kill-shot bullet of the sniper cut-scene: a brass slug with a trigger, a smoke streak behind
-    /// it, and a blood puff at the impact.</summary>
-    public static Template CutsceneBullet { get; } = new("Cutscene Bullet", () =>
-    {
-        var obj = new SceneObject("Cutscene Bullet");
-        var slug = obj.CreateChild("Slug");
-        slug.Add(new Shape { Kind = ShapeKind.Capsule, Size = new(0.03f, 0.09f, 0.03f), Color = WestPalette.Brass });
-        slug.Transform.LocalRotation = Mathx.Euler(90f, 0f, 0f);
-        slug.Add(new BulletRotator { rotateSpeed = 720f, rotateAxis = new Vector3(0f, 1f, 0f) });
-        var streak = obj.CreateChild("Streak");
-        streak.Add(new TrailRenderer { FadeTime = 0.6f, StartWidth = 0.02f, EndWidth = 0f, Color = new Color(0.9f, 0.9f, 0.85f, 0.5f) });
-        streak.SetActive(false);
-        obj.Add(new SphereCollider { Radius = 0.15f, IsTrigger = true });
-        obj.Add(new CutsceneBulletController { moveSpeed = 2f, bloodEfefct = BloodPuff });
-        return obj;
-    });
-
     /// <summary>A burst of blood that plays once on its own.</summary>
     public static Template BloodPuff { get; } = new("Blood Puff", () =>
     {

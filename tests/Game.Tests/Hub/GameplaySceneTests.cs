@@ -22,6 +22,7 @@ public sealed class GameplaySceneTests
         // Gunrider level 0 opens with its intro, without the controls; level 1 starts at the south end of the
         // street facing up it.
         LevelController.levelIndex = 1;
+        SniperLevelController.sniperLevelIndex = 1;
         var host = TestWorld.Create();
         GameSetup.Register(host.World);
         host.World.Scenes.Register(GameSetup.GunriderScene, GunriderScene.Name, GunriderScene.Build);

@@ -68,7 +68,7 @@ public sealed class SniperShotTests
         w.Inner.Steps
             .Until("the bullet lands", () => bullet.Object.IsDestroyed, maxFrames: 600)
             .Assert("the target is dead", () => w.Target!.IsDead && w.Target.currentHealth == 0)
-            .Assert("a blood puff where it landed", () => w.World.FindByName("Blood Puff") is not null)
+            .Assert("a blood puff where it landed", () => w.World.FindByName("Bullet Blood") is not null)
             .Seconds("the complete wait", GameManager.LevelEndWait + 0.1f)
             .Assert("the level is complete", () => w.Hub.Ending == LevelEnding.Complete);
     }

@@ -20,6 +20,8 @@ public sealed class WeaponSceneTests
     public void Holding_the_fire_key_empties_the_magazine_which_reloads_and_the_reload_key_refills(int sceneIndex)
     {
         HubStatics.Reset();
+        // Past the first sniper level, whose tutorial holds the controls back.
+        SniperLevelController.sniperLevelIndex = 1;
         var host = TestWorld.Create();
         GameSetup.Register(host.World);
         host.World.Scenes.Register(GameSetup.GunriderScene, GunriderScene.Name, GunriderScene.Build);

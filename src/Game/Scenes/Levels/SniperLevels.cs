@@ -116,6 +116,12 @@ public static class SniperLevels
             }
 
             LevelEnemies.AddTo(root, i, sniper: true);
+            if (i == 0)
+            {
+                // The first level teaches the scope, the drag, the zoom and the fire button.
+                TutorialKit.AddTo(root);
+            }
+
             (ranges[i], poses[i]) = View(lookout, Everyone(root));
             counter.totalCount = TargetKit.CountedTargets(root);
             root.SetActive(false);
