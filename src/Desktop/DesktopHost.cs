@@ -22,6 +22,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>A frame never advances the game by more than this, so a stall (a dragged window) is no leap.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>Frames left out of the frame rate a scripted run reports: loading and the first draws.</summary>
+    private const int WarmUpFrames = 60;
+
     /// <summary>With <c>--frames</c> every frame is this long, so a scripted run shows the same thing each time.</summary>
     public const float ScriptedFrameSeconds = 1f / 60f;
 
@@ -126,7 +129,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(_options.Uncapped ? 0 : 60);
 
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -147,8 +150,14 @@ public sealed class DesktopHost : IDisposable
     private void Loop(SceneRenderer renderer, UiRenderer ui, AdOverlay overlay, SoundPlayer sound)
     {
         var frames = 0;
+        var clock = new System.Diagnostics.Stopwatch();
         while (true)
         {
+            if (frames == WarmUpFrames)
+            {
+                clock.Start();
+            }
+
             var closing = Raylib.WindowShouldClose();
             // An ad or the consent form on screen takes the input before the game sees it.
             _input.Feed(World, overlay.BeforeStep(World));
@@ -174,6 +183,11 @@ public sealed class DesktopHost : IDisposable
             if (last)
             {
                 Log.Info($"Stopped after {frames} frames");
+                if (_options.Frames is not null && frames > WarmUpFrames + 1)
+                {
+                    var measured = frames - WarmUpFrames;
+                    Log.Info($"Frame rate: {measured / clock.Elapsed.TotalSeconds:0} fps over the last {measured} frames");
+                }
                 return;
             }
         }

@@ -26,6 +26,9 @@ public sealed record LaunchOptions
     /// <summary>Development mode: debug settings and developer shortcuts.</summary>
     public bool Development { get; init; }
 
+    /// <summary>Draw as fast as the machine can instead of at most 60 frames a second (measuring only).</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>The scene to open: the one asked for, else the gameplay scene a level was asked for in, else the start.</summary>
     public int StartScene => Scene
         ?? (Level is not null ? GameSetup.GunriderScene : SniperLevel is not null ? GameSetup.SniperScene : GameSetup.StartScene);

@@ -36,6 +36,9 @@ public static class Options
         // CI's own check of a screenshot: does the file hold a picture rather than a blank frame?
         var checkImage = new Option<string?>("--check-image") { HelpName = "FILE", Hidden = true };
 
+        // For measuring how fast frames can be drawn: no 60 fps cap.
+        var uncapped = new Option<bool>("--uncapped") { Hidden = true };
+
         foreach (var path in new[] { dataDir, screenshot, checkImage })
         {
             path.Validators.Add(static r =>
@@ -49,7 +52,7 @@ public static class Options
 
         var root = new RootCommand("Frontier: a third-person Old West shooter.")
         {
-            scene, level, sniperLevel, dataDir, frames, screenshot, dev, checkImage,
+            scene, level, sniperLevel, dataDir, frames, screenshot, dev, checkImage, uncapped,
         };
 
         root.Validators.Add(r =>
@@ -95,6 +98,7 @@ public static class Options
             Frames = result.GetValue(frames),
             Screenshot = result.GetValue(screenshot),
             Development = result.GetValue(dev),
+            Uncapped = result.GetValue(uncapped),
         };
         return new ParsedOptions(launch, null, 0);
     }

@@ -221,19 +221,29 @@ public sealed class SceneRenderer : IDisposable
 
         Rlgl.MatrixMode(MatrixMode.ModelView);
         _shader.SetScene(look, renderEye);
-        DrawList(_collector.Opaque, cullingMask);
+        var frustum = Frustum.Of(
+            renderEye,
+            Handedness.ToRender(forward),
+            Handedness.ToRender(up),
+            Mathx.Clamp(fieldOfView, 1f, 179f),
+            (float)aspect,
+            near,
+            far,
+            orthographic,
+            MathF.Max(orthographicSize, 0.01f));
+        DrawList(_collector.Opaque, cullingMask, frustum);
         EffectsPass.Draw(_collector, cullingMask);
         Rlgl.DrawRenderBatchActive();
-        DrawList(_collector.Transparent, cullingMask);
+        DrawList(_collector.Transparent, cullingMask, frustum);
         Raylib.EndMode3D();
     }
 
-    private unsafe void DrawList(List<ShapeDraw> draws, int cullingMask)
+    private unsafe void DrawList(List<ShapeDraw> draws, int cullingMask, in Frustum frustum)
     {
         for (var i = 0; i < draws.Count; i++)
         {
             var d = draws[i];
-            if ((d.LayerBit & cullingMask) == 0)
+            if ((d.LayerBit & cullingMask) == 0 || !frustum.MayShow(d.Model.Translation, Frustum.BoundingRadius(d.Model)))
             {
                 continue;
             }
