@@ -11,6 +11,7 @@ namespace Frontier.Bench;
 /// route line, the minimap and the enemies' notice checks all work.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class LevelFrameBenchmark
 {
     private World _world = null!;
