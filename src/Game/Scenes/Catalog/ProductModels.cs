@@ -50,38 +50,9 @@ public static class ProductModels
         return figure;
     }
 
-    /// <summary>The horse, hooves at the origin, facing +Z, in the first horse skin's colours. Returns its root.</summary>
-    public static SceneObject BuildHorse(SceneObject parent)
-    {
-        var horse = parent.CreateChild("Horse Figure");
-        var skin = HorseSkins.All[0];
-        var coat = skin.CoatColor;
-
-        Part(horse, FigureParts.HorseBody, ShapeKind.Capsule, new(0f, 1.25f, 0f), new(0.62f, 1.7f, 0.62f), coat, pitch: 90f);
-        Part(horse, FigureParts.HorseNeck, ShapeKind.Capsule, new(0f, 1.62f, 0.78f), new(0.32f, 0.8f, 0.32f), coat, pitch: 35f);
-        var head = Part(horse, FigureParts.HorseHead, ShapeKind.Box, new(0f, 1.95f, 1.12f), new(0.26f, 0.28f, 0.56f), coat, pitch: 30f);
-        Part(head, FigureParts.HorseMuzzle, ShapeKind.Box, new(0f, -0.02f, 0.26f), new(0.24f, 0.24f, 0.14f), Color.Lerp(coat, Color.Black, 0.35f));
-        Part(head, FigureParts.HorseBlaze, ShapeKind.Box, new(0f, 0.145f, 0.06f), new(0.08f, 0.02f, 0.4f), Color.White);
-        Part(head, "Eye", ShapeKind.Sphere, new(-0.13f, 0.06f, -0.05f), new(0.05f, 0.05f, 0.05f), Eye);
-        Part(head, "Eye", ShapeKind.Sphere, new(0.13f, 0.06f, -0.05f), new(0.05f, 0.05f, 0.05f), Eye);
-        Part(head, FigureParts.HorseEar, ShapeKind.Cone, new(-0.08f, 0.2f, -0.22f), new(0.07f, 0.16f, 0.07f), coat);
-        Part(head, FigureParts.HorseEar, ShapeKind.Cone, new(0.08f, 0.2f, -0.22f), new(0.07f, 0.16f, 0.07f), coat);
-        var (manePosition, maneSize) = ManePose(skin.Mane);
-        Part(horse, FigureParts.HorseMane, ShapeKind.Box, manePosition, maneSize, skin.ManeColor, pitch: 35f);
-        Part(horse, FigureParts.HorseTail, ShapeKind.Capsule, new(0f, 1.0f, -1.0f), new(0.13f, 0.75f, 0.13f), skin.ManeColor, pitch: 25f);
-
-        foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-0.18f, 0.58f), (0.18f, 0.58f), (-0.18f, -0.58f), (0.18f, -0.58f)])
-        {
-            Part(horse, FigureParts.HorseLeg, ShapeKind.Capsule, new(x, 0.5f, z), new(0.16f, 0.95f, 0.16f), coat);
-            Part(horse, FigureParts.HorseSock, ShapeKind.Cylinder, new(x, 0.2f, z), new(0.175f, 0.24f, 0.175f), Color.White);
-            Part(horse, "Hoof", ShapeKind.Cylinder, new(x, 0.04f, z), new(0.18f, 0.08f, 0.18f), Hoof);
-        }
-
-        Part(horse, FigureParts.HorseBlanket, ShapeKind.Box, new(0f, 1.56f, 0.05f), new(0.66f, 0.05f, 0.62f), skin.BlanketColor);
-        Part(horse, FigureParts.HorseSaddle, ShapeKind.Box, new(0f, 1.63f, 0f), new(0.5f, 0.12f, 0.46f), skin.SaddleColor);
-        Part(horse, FigureParts.HorseSaddleHorn, ShapeKind.Cylinder, new(0f, 1.74f, 0.2f), new(0.05f, 0.14f, 0.05f), skin.SaddleColor);
-        return horse;
-    }
+    /// <summary>The horse, hooves at the origin, facing +Z, in the first horse skin's colours: the same figure
+    /// the game rides, so the shop shows what the skin will look like. Returns its root.</summary>
+    public static SceneObject BuildHorse(SceneObject parent) => Horse.HorseFigure.Build(parent);
 
     /// <summary>Where the mane sits along the neck, and its size, for a mane style.</summary>
     public static (Vector3 Position, Vector3 Size) ManePose(ManeStyle style) => style switch
