@@ -101,26 +101,6 @@ public static class WeaponsKit
         return obj.Add(new CrossHairTarget { lookAim = lookAim, mask = ShotMask });
     }
 
-    /// <summary>A burst of blood that plays once on its own.</summary>
-    public static Template BloodPuff { get; } = new("Blood Puff", () =>
-    {
-        var obj = new SceneObject("Blood Puff");
-        obj.Add(new ParticleEffect
-        {
-            Color = Blood,
-            Size = 0.1f,
-            Lifetime = 0.8f,
-            StartSpeed = 1.8f,
-            Spread = 180f,
-            Gravity = 5f,
-            BurstCount = 24,
-            Duration = 0.1f,
-            PlayOnEnable = true,
-            MaxParticles = 32,
-        });
-        return obj;
-    });
-
     private static SceneObject Arm(SceneObject root, WeaponStats stats, WeaponEffects effects)
     {
         // The muzzle looks along the barrel (the weapon's +Z) with the flash on it.
