@@ -38,10 +38,10 @@ public static class GunriderScene
         hud.BindPlayer(rig.Controller, rig.Inputs);
         var quest = SceneKit.AddLabel(hud.Controls, "Quest", "", new(0.5f, 1f), new(0f, -190f), 40f, WestPalette.Parchment);
 
-        Route.AddTo(rig.Player);
+        var route = Route.AddTo(rig.Player);
         Minimap.AddTo(scene, rig.Player, mainCamera);
         Minimap.HideIconsFrom(mainCamera.GetComponent<Camera>()!);
-        HorseTemplate.AddTo(scene, hub, rig, hud.Controls, HorseStart, yaw: 0f);
+        var horse = HorseTemplate.AddTo(scene, hub, rig, hud.Controls, HorseStart, yaw: 0f);
         scene.Create("Walkable Area").Add(new WalkableArea { boundsMin = GunriderLevels.WalkMin, boundsMax = GunriderLevels.WalkMax });
 
         // Last, so that the level it switches on finds the hub, the player and the display made.
@@ -61,6 +61,7 @@ public static class GunriderScene
             quest = levels.Quests,
         });
         levels.Intro.levelController = hub.levelController;
+        GunriderLevels.Wire(levels, hub, hud.Controls, horse.Companion, route.Line, hub.levelController.environmentSound);
         Frontend.InventoryActive.AddTo(scene);
     }
 

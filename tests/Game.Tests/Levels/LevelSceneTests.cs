@@ -41,10 +41,25 @@ public sealed class LevelSceneTests
             .Frames("the level starts", 30)
             .Assert("the index came from the launch", () => w.Index == level)
             .Assert("only its own root is switched on", () => roots.Select((r, i) => r.ActiveSelf == (i == level)).All(x => x))
-            .Assert("the counter's total is every target but the hostages", () =>
-                w.Counter.totalCount > 0 && w.Counter.totalCount == w.CountedTargets().Count)
             .Assert("every target is tagged and finds the counter", () =>
-                w.Root.GetComponentsInChildren<EnemyHealth>().All(t => t.Object.Tag == "Enemy" && t.winCondition == w.Counter))
+                w.Root.GetComponentsInChildren<EnemyHealth>().All(t => t.Object.Tag == "Enemy" && t.winCondition == w.Counter));
+
+        // A gunrider level that ends with the horse at its goal is not won by the count (its missions are played
+        // through in the mission tests); every other level is won by shooting its targets down.
+        var wonByHorse = !sniper && w.Root.GetComponentsInChildren<Destination>(includeInactive: true).Any(d => d.winTrigger);
+        Assert.Equal(wonByHorse ? int.MaxValue : w.CountedTargets().Count, w.Counter.totalCount);
+        if (!sniper)
+        {
+            var start = w.World.FindFirst<LevelController>()!.playerPositions[level].Transform.LocalPosition;
+            Assert.True(Vector3.Distance(new(start.X, 0f, start.Z), new(player.Transform.Position.X, 0f, player.Transform.Position.Z)) < 0.5f);
+        }
+
+        if (wonByHorse)
+        {
+            return;
+        }
+
+        w.Steps
             .Step("shoot every counted target", w.KillAll)
             .Assert("the counter reached its total", () => w.Counter.currentCount == w.Counter.totalCount)
             .Seconds("the complete routine's wait", 2.1f)
@@ -54,11 +69,6 @@ public sealed class LevelSceneTests
                 w.World.Store.GetInt(sniper ? SniperLevelController.StoreKey : LevelController.StoreKey) == Math.Min(level + 1, roots.Length - 1))
             .Assert("the completion was reported", () => w.Progressions().Contains(w.CompleteEvent))
             .NoErrors();
-        if (!sniper)
-        {
-            var start = w.World.FindFirst<LevelController>()!.playerPositions[level].Transform.LocalPosition;
-            Assert.True(Vector3.Distance(new(start.X, 0f, start.Z), new(player.Transform.Position.X, 0f, player.Transform.Position.Z)) < 0.5f);
-        }
     }
 
     [Fact]

@@ -64,9 +64,15 @@ internal sealed class LevelWorld
         Root.GetComponentsInChildren<EnemyHealth>(includeInactive: true).Where(t => !t.isInnocent && !t.IsDead).ToList();
 
     /// <summary>Shoots every counted target of the level down, one hit each, in scene order; a runaway released by
-    /// the last but one kill is shot once he shows.</summary>
+    /// the last but one kill is shot once he shows. In a gunrider level every mission's targets are brought out
+    /// first, as if the player had reached each destination.</summary>
     public void KillAll()
     {
+        foreach (var destination in Root.GetComponentsInChildren<Destination>(includeInactive: true))
+        {
+            destination.missionObject?.SetActive(true);
+        }
+
         for (var round = 0; round < 10; round++)
         {
             var shown = CountedTargets().Where(t => t.Object.ActiveInHierarchy).ToList();

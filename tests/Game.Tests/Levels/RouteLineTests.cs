@@ -2,13 +2,15 @@ using System.Numerics;
 using Frontier.Engine;
 using Frontier.Game.Enemies;
 using Frontier.Game.Hub;
+using Frontier.Game.Player;
+using Frontier.Game.Scenes.Levels;
 using Frontier.Game.Tests.Services;
 using Xunit;
 
 namespace Frontier.Game.Tests.Levels;
 
-/// <summary>The route line of a gunrider level: from under the player, around the town's walls, to the place of
-/// the group to clear, and on to the next place once that group is down.</summary>
+/// <summary>The route line of a gunrider level: from under the player, around the town's walls, to the destination
+/// that shows, and on to the next one once that destination is reached and its fight won.</summary>
 [Collection(ServicesStaticsCollection.Name)]
 public sealed class RouteLineTests
 {
@@ -34,23 +36,26 @@ public sealed class RouteLineTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(4)]
-    public void The_route_line_leads_to_the_shown_place_and_turns_to_the_next_one_when_its_group_is_down(int level)
+    public void The_route_line_leads_to_the_shown_destination_and_turns_to_the_next_one_when_it_is_reached(int level)
     {
         var w = LevelWorld.Open(sniper: false, level);
         var route = w.World.FindFirst<PathFinder>()!;
-        var groups = w.Root.GetComponent<EnemyGroupController>()!.enemyGroup;
-        var places = Enumerable.Range(0, groups.Length).Select(g => w.Root.FindChild($"Destination {g}")!).ToArray();
+        var places = w.Root.FindChild(GunriderLevels.MissionsName)!.GetComponent<DestinationController>()!.destinations;
         w.Step(20);
         AssertRoute(w, route, places[0]);
 
-        foreach (var target in groups[0].GetComponentsInChildren<EnemyHealth>())
+        // Walk in; whatever the destination starts is shot down, and the next destination shows.
+        var player = w.World.FindFirst<ThirdPersonController>()!.Object;
+        player.Transform.Position = places[0].Transform.Position;
+        w.Step(3);
+        foreach (var target in places[0].GetComponent<Destination>()!.missionObject?.GetComponentsInChildren<EnemyHealth>() ?? [])
         {
             target.TakeDamage(1000);
         }
 
         w.Seconds(3.3f);
         Assert.False(places[0].ActiveSelf);
-        Assert.True(places[1].ActiveSelf);
+        Assert.True(places[1].ActiveInHierarchy);
         w.Step(5);
         AssertRoute(w, route, places[1]);
         Assert.Empty(w.World.Log.Errors);

@@ -58,44 +58,30 @@ public static class LevelEnemies
     private static readonly GunmanSpot[] NoGunmen = [];
     private static readonly SniperSpot[] NoSnipers = [];
 
-    // Gunrider: the player starts at the south end of the main street (z ≈ 4) looking up it; each group stands
-    // beyond the notice distance of the one before, so they are met one at a time.
+    // Gunrider: each group is one mission's fight and stays switched off until the player reaches the mission's
+    // destination (the destination chain of GunriderLevels), so a group is met only when its mission starts.
     public static readonly Cast[] Gunrider =
     [
-        // 1: two at the saloon, three at the chapel.
-        new([G(-4f, 34f, 180f, 0), G(4f, 37f, 200f, 0), G(-6f, 62f, 170f, 1), G(0f, 66f, 180f, 1), G(6f, 63f, 190f, 1)], NoSnipers),
+        // 1: two in front of the bank, three before the chapel.
+        new([G(-5f, 29f, 160f, 0), G(-2f, 33f, 190f, 0), G(-6f, 45f, 170f, 1), G(0f, 44.5f, 180f, 1), G(6f, 46f, 190f, 1)], NoSnipers),
 
-        // 2: three by the bank, three under the water tower.
-        new([G(-7f, 36f, 160f, 0), G(-2f, 40f, 180f, 0), G(3f, 38f, 200f, 0), G(14f, 62f, 220f, 1), G(19f, 66f, 200f, 1), G(22f, 60f, 240f, 1)], NoSnipers),
+        // 2: four at the sheriff's office (the bottles of the corral come after them).
+        new([G(5f, 27f, 250f, 0), G(6f, 32f, 240f, 0), G(4f, 35.5f, 220f, 0), G(7f, 23.5f, 270f, 0)], NoSnipers),
 
-        // 3: a lookout pair, then the street, then the corral west of town.
+        // 3: four card cheats in the saloon hall.
+        new([G(-34f, 55f, 150f, 0), G(-26f, 55f, 210f, 0), G(-30f, 56.5f, 180f, 0), G(-26.5f, 49.5f, 250f, 0)], NoSnipers),
+
+        // 4: the gang's camp south of town, then the ones holding the rocks east of it.
+        new([G(-5f, -28f, 10f, 0), G(0f, -30f, 0f, 0), G(5f, -27f, -15f, 0), G(16f, -24f, -40f, 1), G(18f, -18f, -80f, 1), G(14f, -28f, -20f, 1)], NoSnipers, Trains: [new(40f, -80f, 6f, 3)]),
+
+        // 5: the bank job: the street by the bank, the saloon hall, the water tower.
         new(
             [
-                G(-3f, 30f, 180f, 0), G(3f, 31f, 180f, 0),
-                G(-5f, 58f, 170f, 1), G(1f, 61f, 180f, 1), G(7f, 57f, 200f, 1),
-                G(-30f, 18f, 90f, 2), G(-34f, 12f, 80f, 2), G(-30f, 6f, 100f, 2),
+                G(-5f, 29f, 20f, 0), G(-2f, 31f, 0f, 0), G(-4f, 26f, 30f, 0),
+                G(-34f, 55f, 150f, 1), G(-26f, 55f, 210f, 1), G(-30f, 56.5f, 180f, 1), G(-26.5f, 49.5f, 250f, 1),
+                G(18f, 37f, 300f, 2), G(21.5f, 42f, 270f, 2), G(14f, 48.5f, 200f, 2), G(20.5f, 47.5f, 230f, 2),
             ],
             NoSnipers),
-
-        // 4: the train goes by east of town while three groups hold the street.
-        new(
-            [
-                G(-6f, 32f, 170f, 0), G(0f, 36f, 180f, 0), G(6f, 33f, 190f, 0),
-                G(-8f, 60f, 160f, 1), G(-2f, 64f, 180f, 1), G(4f, 62f, 200f, 1),
-                G(12f, 86f, 200f, 2), G(6f, 90f, 190f, 2), G(0f, 88f, 180f, 2), G(-6f, 91f, 170f, 2),
-            ],
-            NoSnipers,
-            Trains: [new(40f, -120f, 6f, 3)]),
-
-        // 5: the last stand: three groups of growing size, and the train.
-        new(
-            [
-                G(-5f, 30f, 170f, 0), G(0f, 33f, 180f, 0), G(5f, 31f, 190f, 0),
-                G(-9f, 56f, 160f, 1), G(-3f, 60f, 175f, 1), G(3f, 59f, 185f, 1), G(9f, 55f, 200f, 1),
-                G(16f, 80f, 210f, 2), G(10f, 84f, 200f, 2), G(0f, 86f, 180f, 2), G(-10f, 84f, 160f, 2),
-            ],
-            NoSnipers,
-            Trains: [new(40f, -80f, 7f, 4)]),
     ];
 
     // Sniper: the player stands on the lookout south of the town (about (0, 6.2, -5)) looking up the street;

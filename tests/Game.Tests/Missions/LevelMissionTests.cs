@@ -1,0 +1,83 @@
+using System.Numerics;
+using Frontier.Engine;
+using Frontier.Game.Enemies;
+using Frontier.Game.Horse;
+using Frontier.Game.Hub;
+using Frontier.Game.Player;
+using Frontier.Game.Scenes.Levels;
+using Frontier.Game.Tests.Levels;
+using Frontier.Game.Tests.Services;
+using Xunit;
+
+namespace Frontier.Game.Tests.Missions;
+
+/// <summary>Each gunrider level played from its start through every destination of its chain to the complete
+/// panel: the route line turns to each destination as it shows, the player (or the ridden horse) walks in, and
+/// whatever the destination starts is shot down.</summary>
+[Collection(ServicesStaticsCollection.Name)]
+public sealed class LevelMissionTests
+{
+    public static TheoryData<int> Levels() => new(Enumerable.Range(0, GunriderLevels.Count));
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_gunrider_level_is_played_through_its_destinations_to_the_complete_panel(int level)
+    {
+        var w = LevelWorld.Open(sniper: false, level);
+        var chain = w.Root.FindChild(GunriderLevels.MissionsName)!.GetComponent<DestinationController>()!;
+        var route = w.World.FindFirst<PathFinder>()!;
+        var horse = w.World.FindFirst<HorseAI>()!;
+        var player = w.World.FindFirst<ThirdPersonController>()!;
+        w.Steps.Seconds("the level opens (and level 0's intro ends)", level == 0 ? 5.5f : 1f);
+
+        for (var d = 0; d < chain.destinations.Length; d++)
+        {
+            var place = chain.destinations[d];
+            var destination = place.GetComponent<Destination>()!;
+            w.Steps
+                .Until($"destination {d} shows", () => place.ActiveInHierarchy, 60 * 8)
+                .Frames("the route turns", 3)
+                .Assert($"the route line points at destination {d}", () => route.destination == place)
+                .Assert("its beacon shows", () => place.FindChild("Beacon")!.ActiveInHierarchy)
+                .Assert("only the current destination of the chain shows", () =>
+                    chain.destinations.Count(o => o.ActiveInHierarchy) == 1 && chain.destinationIndex == d);
+
+            var riding = horse.horseMountBool;
+            Enter(riding ? horse.Object : player.Object, place);
+            w.Steps.Frames($"walk into destination {d}", 3)
+                .Assert($"destination {d} was reached", () => destination.Ended);
+            if (destination.winTrigger)
+            {
+                break;
+            }
+
+            if (destination.missionObject is { } mission)
+            {
+                Assert.True(mission.ActiveSelf, "the mission's targets are out");
+                Assert.Equal(mission.Transform.ChildCount.ToString(System.Globalization.CultureInfo.InvariantCulture), w.Hub.totalKill!.Value);
+                foreach (var target in mission.GetComponentsInChildren<EnemyHealth>())
+                {
+                    target.TakeDamage(1000);
+                }
+
+            }
+
+            w.Steps.Seconds("the arrival's fades, teleports and hand-overs, and the fallen removed", 3.3f)
+                .Assert("the player is alive", () => !w.Hub.levelFailedPanel!.ActiveSelf && w.Hub.Ending != LevelEnding.Failed);
+        }
+
+        w.Steps
+            .Until("the complete panel shows", () => w.Hub.levelCompletePanel!.ActiveSelf, 60 * 4)
+            .Assert("the level was not failed", () => !w.Hub.levelFailedPanel!.ActiveSelf)
+            .Assert("the completion was reported", () => w.Progressions().Contains(w.CompleteEvent))
+            .NoErrors();
+    }
+
+    private static void Enter(SceneObject who, SceneObject place)
+    {
+        var capsule = who.GetComponent<CharacterController>();
+        capsule!.Enabled = false;
+        who.Transform.Position = new Vector3(place.Transform.Position.X, 0f, place.Transform.Position.Z);
+        capsule.Enabled = true;
+    }
+}
