@@ -101,7 +101,8 @@ public sealed class Hud
         hub.reloadButton = RoundButton(controls, "Reload Button", "R", new(1f, 0f), new(-240f, 480f), 120f, ButtonFace, Key.R);
 
         hud.PauseButton = RoundButton(controls, "Pause Button", "II", new(0.5f, 1f), new(0f, -80f), 110f, ButtonFace, Key.Escape);
-        hub.ammoText = SceneKit.AddLabel(controls, "Ammo", "", new(1f, 1f), new(-200f, -80f), 64f, WestPalette.Parchment);
+        // Left of the minimap, which holds the top-right corner in gunrider mode.
+        hub.ammoText = SceneKit.AddLabel(controls, "Ammo", "", new(1f, 1f), new(-620f, -80f), 64f, WestPalette.Parchment);
         hub.ammoText.Object.GetComponent<RectTransform>()!.SizeDelta = new(300f, 90f);
         BuildHealthBar(controls, hub);
         hub.currentKill = SceneKit.AddLabel(controls, "Kills", "", new(0f, 1f), new(300f, -130f), 44f, WestPalette.Parchment);

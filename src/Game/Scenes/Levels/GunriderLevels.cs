@@ -104,7 +104,7 @@ public static class GunriderLevels
     [
         // 1: a straight walk up Main Street.
         new(
-            "Go to the saloon and gun down the outlaws by the bank, then clear the chapel",
+            "Go to the saloon and gun down the outlaws by the bank,\nthen clear the chapel",
             new(0f, 0f, 4f), 0f, 10f,
             [Gang(0), Gang(1)],
             [
@@ -117,7 +117,7 @@ public static class GunriderLevels
 
         // 2: a fight on foot, then the bottle shooting at the corral, which ends the level.
         new(
-            "Clear the gunmen at the sheriff's office, then shoot the bottles at the corral",
+            "Clear the gunmen at the sheriff's office,\nthen shoot the bottles at the corral",
             new(0f, 0f, 4f), 0f, 10f,
             [Gang(0), Table(0)],
             [
@@ -130,7 +130,7 @@ public static class GunriderLevels
 
         // 3: the saloon, the stolen horse, and the ride home to the livery.
         new(
-            "Go into the saloon and shoot the card cheats, slip out the back door, find your stolen horse in the corral and ride it to the livery south of town",
+            "Shoot the card cheats in the saloon, slip out the back,\nfind your stolen horse and ride it to the livery",
             new(0f, 0f, 4f), 0f, 10f,
             [Gang(0)],
             [
@@ -147,7 +147,7 @@ public static class GunriderLevels
 
         // 4: mount up at the start, ride to the gang's camp south of town, fight them and the ones at the rocks.
         new(
-            "Mount your horse, ride south to the gang's camp and shoot them down, then take the ones at the rocks",
+            "Mount up and ride south to the gang's camp,\nshoot them down, then take the ones at the rocks",
             new(0f, 0f, 4f), 180f, 8f,
             [Gang(0), Gang(1)],
             [
@@ -161,7 +161,7 @@ public static class GunriderLevels
 
         // 5: the bank job: the street by the bank, the saloon hall, the water tower.
         new(
-            "Stop the bank job: shoot the robbers at the bank, clear the saloon, then the water tower",
+            "Stop the bank job: shoot the robbers at the bank,\nclear the saloon, then the water tower",
             new(0f, 0f, 62f), 180f, 10f,
             [Gang(0), Gang(1), Gang(2)],
             [
