@@ -4,6 +4,7 @@ using Frontier.Game.Enemies;
 using Frontier.Game.Frontend;
 using Frontier.Game.Hub;
 using Frontier.Game.Player;
+using Frontier.Game.Scenes;
 using Xunit;
 
 namespace Frontier.Game.Tests.Play;
@@ -30,6 +31,17 @@ internal sealed partial class PlayDriver
     // ---- the menu ------------------------------------------------------------------------------------------
 
     public UI_Manager? Menu => World.FindFirst<UI_Manager>();
+
+    /// <summary>How often the player took the revive after being shot down.</summary>
+    public int Revives { get; private set; }
+
+    /// <summary>The target aimed at last, for the failure message.</summary>
+    private EnemyHealth? _aimedAt;
+
+    private Vector3? _walkingTo;
+
+    // Frames the gun has not seen the kept target.
+    private int _blindFrames;
 
     /// <summary>Waits for the menu, then goes through its screens to the level and waits for the level's display.</summary>
     public void OpenLevel(bool sniper, int index)
@@ -102,9 +114,10 @@ internal sealed partial class PlayDriver
         var player = Player;
         var at = player.Transform.Position;
         var targets = LivingTargets().Select(t => $"{t.Name}@{t.Transform.Position:0.0} turn {TurnTo(AimPoint(t)):0.0}");
-        return $"player {at:0.0} aim {player.aimBool} scope {player.sniperAimBool} view {Angles(Camera.Forward):0.0} on {CrossHairOn()} "
+        return $"aiming at {_aimedAt?.Name}@{_aimedAt?.Transform.Position:0.0} muzzle sees it {(_aimedAt is null ? (bool?)null : MuzzleSees(_aimedAt))} turn {(_aimedAt is null ? default : TurnTo(AimPoint(_aimedAt))):0.00} dead {_aimedAt?.IsDead} pointer on {World.Ui.PointerControl?.Name} player {at:0.0} aim {player.aimBool} scope {player.sniperAimBool} view {Angles(Camera.Forward):0.0} on {CrossHairOn()} "
             + $"fire shown {Shown(hub.shootButton)} drag shown {Shown(hub.touch)} slider {hub.aimSlider?.Value} "
             + $"route {World.FindFirst<PathFinder>()?.destination?.Name} health {player.GetComponent<HealthManager>()?.currentHealth} "
+            + $"last shot hit {player.GetComponentInChildren<ShootController>()?.LastHit} from {player.GetComponentInChildren<ShootController>()?.LastRay} "
             + $"targets [{string.Join("; ", targets)}]";
     }
 
@@ -120,24 +133,82 @@ internal sealed partial class PlayDriver
             && hit.Object.GetComponentInParent<EnemyHealth>() == target;
     }
 
+    /// <summary>Nothing stands between the gun's muzzle and the target's aim point.</summary>
+    private bool MuzzleSees(EnemyHealth target)
+    {
+        if (Player.GetComponentInChildren<ShootController>()?.raycastOrigin is not { } muzzle)
+        {
+            return false;
+        }
+
+        var from = muzzle.Transform.Position;
+        var to = AimPoint(target) - from;
+        return World.Physics.Raycast(from, to, out var hit, to.Length() + 1f, WeaponsKit.ShotMask.Value)
+            && hit.Object.GetComponentInParent<EnemyHealth>() == target;
+    }
+
+    /// <summary>-1 when a step to the left would clear the gun's line to the target, 1 for a step to the right, 0 when
+    /// neither would.</summary>
+    private int SideThatSees(EnemyHealth target)
+    {
+        if (Player.GetComponentInChildren<ShootController>()?.raycastOrigin is not { } muzzle)
+        {
+            return 0;
+        }
+
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, Camera.Forward with { Y = 0f }));
+        foreach (var side in (ReadOnlySpan<int>)[1, -1, 2, -2])
+        {
+            var from = muzzle.Transform.Position + (right * (1.5f * side));
+            var to = AimPoint(target) - from;
+            if (World.Physics.Raycast(from, to, out var hit, to.Length() + 1f, WeaponsKit.ShotMask.Value)
+                && hit.Object.GetComponentInParent<EnemyHealth>() == target)
+            {
+                return Math.Sign(side);
+            }
+        }
+
+        return 0;
+    }
+
+    private static Vector3 Side(Vector3 direction, float width) =>
+        Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction with { Y = 0f })) * width;
+
     private void LetGo()
     {
         EndDrag();
+        Hold(Key.A, false);
+        Hold(Key.D, false);
+        Hold(Key.S, false);
         Hold(Key.F, false);
         Hold(Key.W, false);
         Hold(Key.LeftShift, false);
     }
 
     /// <summary>Plays on until the level's end panel shows; <paramref name="tick"/> does one frame or more of play.</summary>
-    private Outcome PlayUntilEnd(string what, Action tick)
+    private Outcome PlayUntilEnd(string what, Action tick, bool revive = false)
     {
         for (var frame = Frames; Frames - frame < LevelFrames;)
         {
+            if (revive && Ended() == Outcome.Failed && FindButton("REVIVE") is not null)
+            {
+                // Shot down: the failed panel offers the revive, and the player takes it.
+                LetGo();
+                Revives++;
+                Journal.Add($"{Frames}: revive ({Describe()})");
+                Press(Key.V);
+                continue;
+            }
+
             if (Ended() is { } outcome)
             {
                 LetGo();
                 Step();
                 Journal.Add($"{what}: {outcome}");
+                if (outcome == Outcome.Failed)
+                {
+                    Journal.Add(Describe());
+                }
                 return outcome;
             }
 
@@ -199,13 +270,21 @@ internal sealed partial class PlayDriver
             return runaway;
         }
 
-        return targets.MinBy(t => TurnTo(AimPoint(t)).Length());
+        // The ones who shoot back go first.
+        var shooters = targets.Where(t => t.GetComponent<SniperEnemyAI>() is { Enabled: true }).ToList();
+        return (shooters.Count > 0 ? shooters : targets).MinBy(t => TurnTo(AimPoint(t)).Length());
     }
 
     /// <summary>One step of aiming at a target: turn toward it; on it, fire (opening the zoom first when the fire
     /// button waits for it, as in the tutorial).</summary>
     private void AimAndFire(EnemyHealth target, GameManager hub)
     {
+        if (_aimedAt != target)
+        {
+            Journal.Add($"{Frames}: aim at {target.Name}@{target.Transform.Position:0}");
+        }
+
+        _aimedAt = target;
         var turn = TurnTo(AimPoint(target));
         if (turn.Length() > AimTolerance || !OnTarget(target))
         {
@@ -230,7 +309,7 @@ internal sealed partial class PlayDriver
 
         if (!Host.Input.IsHeld(Key.F))
         {
-            Journal.Add($"fire at {target.Name} ({CrossHairOn()})");
+            Journal.Add($"{Frames}: fire at {target.Name} ({CrossHairOn()})");
         }
 
         Hold(Key.F, true);
@@ -242,7 +321,7 @@ internal sealed partial class PlayDriver
     /// <summary>Follows the route line and fights every counted target that comes within range, until the level
     /// ends. With <paramref name="passive"/> the player walks up to the first gunman and then stands still and
     /// never fires.</summary>
-    public Outcome PlayGunrider(string what, bool passive = false)
+    public Outcome PlayGunrider(string what, bool passive = false, bool revive = false)
     {
         WaitFor("the gunrider's controls show", () => Shown(Hub.gameUi) && Shown(Hub.joystick) && FadedIn());
         var stood = false;
@@ -268,18 +347,51 @@ internal sealed partial class PlayDriver
 
             var position = player.Transform.Position;
             var living = LivingTargets();
-            var near = living.Where(t => Vector3.Distance(t.Transform.Position, position) < FightRange && InSight(t)).ToList();
+            // Those the gun itself can hit from here, the ones already fighting first; the rest wait until the
+            // walk brings them into the gun's line.
+            var near = living.Where(t => Vector3.Distance(t.Transform.Position, position) < FightRange && InSight(t) && MuzzleSees(t)).ToList();
+
+            // A target once taken is kept while the camera still sees him, so the aim does not swing back and forth
+            // as the gun's line comes and goes; one the gun has not seen for two seconds is let go.
+            if (_aimedAt is { IsDead: false, IsDestroyed: false } kept && kept.Object.ActiveInHierarchy
+                && Vector3.Distance(kept.Transform.Position, position) < FightRange)
+            {
+                _blindFrames = near.Contains(kept) ? 0 : _blindFrames + 1;
+                if (_blindFrames < 120)
+                {
+                    near.Remove(kept);
+                    near.Insert(0, kept);
+                }
+            }
+            else
+            {
+                _blindFrames = 0;
+            }
+
             if (!passive && near.Count > 0)
             {
                 Hold(Key.W, false);
                 Hold(Key.LeftShift, false);
-                var target = near.Any(t => t.GetComponent<EnemyAI>() is { IsEngaged: true })
-                    ? near.Where(t => t.GetComponent<EnemyAI>() is { IsEngaged: true }).MinBy(t => Vector3.Distance(t.Transform.Position, position))!
+                var engaged = near.Where(t => t.GetComponent<EnemyAI>() is { IsEngaged: true }).ToList();
+                var target = near[0] == _aimedAt && _blindFrames < 120 ? near[0] : engaged.Count > 0
+                    ? engaged.MinBy(t => Vector3.Distance(t.Transform.Position, position))!
                     : near.MinBy(t => TurnTo(AimPoint(t)).Length())!;
+                // The camera sees him but something stands before the gun: step aside to where the gun would
+                // see him, or up toward him (back when he is close), still aiming.
+                var sees = MuzzleSees(target);
+                var side = sees ? 0 : SideThatSees(target);
+                var distance = Vector3.Distance(target.Transform.Position, position);
+                Hold(Key.A, side < 0);
+                Hold(Key.D, side > 0);
+                Hold(Key.W, !sees && side == 0 && distance > 4f);
+                Hold(Key.S, !sees && side == 0 && distance <= 4f);
                 AimAndFire(target, hub);
                 return;
             }
 
+            Hold(Key.A, false);
+            Hold(Key.D, false);
+            Hold(Key.S, false);
             Hold(Key.F, false);
             var goal = NextCorner(position) ?? living.Select(t => t.Transform.Position).OrderBy(p => Vector3.Distance(p, position)).Cast<Vector3?>().FirstOrDefault();
             if (goal is not { } corner)
@@ -290,7 +402,7 @@ internal sealed partial class PlayDriver
             }
 
             WalkToward(corner);
-        });
+        }, revive);
     }
 
     /// <summary>The first corner of the route line that is not under the player's feet, or null when no route is drawn.</summary>
@@ -302,7 +414,20 @@ internal sealed partial class PlayDriver
             return null;
         }
 
+        // The furthest corner that can be walked to straight, so the walk cuts no building's corner.
         var points = line.Positions;
+        for (var i = points.Length - 1; i > 0; i--)
+        {
+            var from = position + new Vector3(0f, 0.5f, 0f);
+            var to = points[i] + new Vector3(0f, 0.5f, 0f) - from;
+            if (to.Length() > 1.5f && !World.Physics.Raycast(from, to, out _, to.Length(), WeaponsKit.ShotMask.Value)
+                && !World.Physics.Raycast(from + Side(to, 0.4f), to, out _, to.Length(), WeaponsKit.ShotMask.Value)
+                && !World.Physics.Raycast(from - Side(to, 0.4f), to, out _, to.Length(), WeaponsKit.ShotMask.Value))
+            {
+                return points[i];
+            }
+        }
+
         for (var i = 0; i < points.Length; i++)
         {
             var flat = points[i] - position;
@@ -320,7 +445,15 @@ internal sealed partial class PlayDriver
     /// the run held, walks once he faces it.</summary>
     private void WalkToward(Vector3 point)
     {
-        var turn = TurnTo(point);
+        if (_walkingTo is not { } was || Vector3.Distance(was, point) > 3f)
+        {
+            Journal.Add($"{Frames}: walk to {point:0}");
+            _walkingTo = point;
+        }
+
+        // The way from the player, not from the camera behind him.
+        var way = point - Player.Transform.Position;
+        var turn = new Vector2(DeltaAngle(Angles(Camera.Forward).X, Angles(way).X), 0f);
         var facing = MathF.Abs(turn.X) < 25f;
         Hold(Key.W, facing);
         Hold(Key.LeftShift, facing);

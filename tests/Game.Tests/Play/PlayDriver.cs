@@ -223,9 +223,10 @@ internal sealed partial class PlayDriver(HeadlessHost host)
         }
 
         var perPixel = MathF.Max(0.05f, Player.touchSpeed) * Host.FixedDelta;
-        const float Share = 0.25f;
+        const float Share = 0.4f;
         var pixels = new Vector2(degrees.X, -degrees.Y) * (Share / perPixel);
-        pixels = Vector2.Clamp(pixels, new Vector2(-150f), new Vector2(150f));
+        // A flick of the finger, no further than the screen leaves room for from the anchor.
+        pixels = Vector2.Clamp(pixels, new Vector2(-400f, -180f), new Vector2(400f, 180f));
         if (!_dragging)
         {
             _dragAnchor = FreeSpotOf(field.Object);
@@ -262,7 +263,7 @@ internal sealed partial class PlayDriver(HeadlessHost host)
     private Vector2 FreeSpotOf(SceneObject field)
     {
         var screen = World.Ui.ScreenSize;
-        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(0.5f, 0.62f), (0.5f, 0.75f), (0.4f, 0.6f), (0.6f, 0.6f), (0.5f, 0.4f), (0.35f, 0.75f)])
+        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(0.5f, 0.5f), (0.5f, 0.62f), (0.5f, 0.75f), (0.4f, 0.6f), (0.6f, 0.6f), (0.5f, 0.4f), (0.35f, 0.75f)])
         {
             var point = new Vector2(screen.X * x, screen.Y * y);
             if (World.Ui.ControlAt(point) == field)
