@@ -92,7 +92,7 @@ public static class LevelEnemies
         new(NoGunmen, [S(-3f, 0f, 40f, 180f), S(4f, 0f, 48f, 190f, 4f)]),
 
         // 2: three, one on the saloon roof.
-        new(NoGunmen, [S(-8f, 6f, 45f, 160f), S(2f, 0f, 52f, 180f), S(9f, 0f, 60f, 200f, 3.5f)]),
+        new(NoGunmen, [S(-8f, 6f, 45f, 160f), S(2f, 0f, 52f, 180f), S(6.5f, 0f, 60f, 200f, 3.5f)]),
 
         // 3: a robber runs from the bank up the street; two cover him.
         new(NoGunmen, [S(-4f, 0f, 44f, 175f), S(8f, 4.5f, 42f, 200f)], Robbers: [Getaway(-7f, 62f, 3.5f)]),
@@ -123,7 +123,7 @@ public static class LevelEnemies
         // 9: three, the walker, and the train behind the town.
         new(
             NoGunmen,
-            [S(-8f, 6f, 45f, 160f, 2.5f), S(2f, 0f, 64f, 180f, 3f), S(10f, 0f, 48f, 200f, 2.5f)],
+            [S(-8f, 6f, 45f, 160f, 2.5f), S(2f, 0f, 64f, 180f, 3f), S(6.5f, 0f, 49f, 200f, 2.5f)],
             Walkers: [new(new(-3f, 0f, 30f), 1.4f, 30f)],
             Trains: [new(-30f, -40f, 5f, 4)]),
 

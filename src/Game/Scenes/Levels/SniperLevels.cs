@@ -54,8 +54,8 @@ public static class SniperLevels
         // 3: an outlaw holds a woman in the street; two more watch from further up.
         new([O(-1f, 0f, 55f), H(0.2f, 55.4f), O(5f, 0f, 60f, 220f), O(-4f, 0f, 62f, 150f)], [new(4.2f, 0f, 58.5f)], []),
 
-        // 4: the gang by the water tower.
-        new([O(18f, 0f, 66f, 200f), O(22f, 0f, 67.5f, 220f), O(6f, 0f, 72f, 170f)], [new(19.5f, 0f, 64.5f), new(7f, 0f, 70.5f)], []),
+        // 4: the gang in the street below the water tower, out of the buildings' shadow.
+        new([O(6.5f, 0f, 64f, 200f), O(4.5f, 0f, 67.5f, 220f), O(6f, 0f, 72f, 170f)], [new(7.8f, 0f, 65f), new(7f, 0f, 70.5f)], []),
 
         // 5: the mission: two at its door, one on its roof, a hostage in front.
         new([O(-3f, 0f, 79f), O(3f, 0f, 79.5f), O(0f, 7f, 85f), H(0f, 77.5f, 0f)], [], [new(-4.5f, 0f, 78f)]),
@@ -64,7 +64,7 @@ public static class SniperLevels
         new([O(-11f, 7f, 62f, 150f), O(7.5f, 0f, 58f, 250f), O(6f, 0f, 54f, 230f), B(6f, 0.9f, 38f), B(-5.8f, 0.9f, 52f)], [new(5f, 0f, 56f)], [new(6.8f, 0f, 60f)]),
 
         // 7: far and spread out, at the edge of town.
-        new([O(-6f, 0f, 88f, 160f), O(8f, 0f, 86f, 200f), O(-14f, 0f, 74f, 130f), O(14f, 0f, 72f, 230f)], [new(-13f, 0f, 72.5f), new(13f, 0f, 70.5f)], [new(7f, 0f, 84.5f)]),
+        new([O(-6f, 0f, 88f, 160f), O(8f, 0f, 86f, 200f), O(-6.5f, 0f, 74f, 130f), O(6.5f, 0f, 72f, 230f)], [new(-7.8f, 0f, 73f), new(7.8f, 0f, 71f)], [new(7f, 0f, 84.5f)]),
 
         // 8: two hostages, each beside an outlaw, and a third outlaw alone.
         new([O(-2f, 0f, 45f), H(-1f, 45.6f), O(4f, 0f, 66f, 200f), H(3f, 66.5f, 200f), O(-4f, 0f, 70f, 160f)], [new(-5f, 0f, 68.5f)], []),

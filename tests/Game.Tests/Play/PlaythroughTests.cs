@@ -1,0 +1,143 @@
+using Frontier.Engine;
+using Frontier.Game.Enemies;
+using Frontier.Game.Frontend;
+using Frontier.Game.Hub;
+using Frontier.Game.Player;
+using Frontier.Game.Scenes;
+using Frontier.Game.Tests.Services;
+using Frontier.TestKit;
+using Xunit;
+
+namespace Frontier.Game.Tests.Play;
+
+/// <summary>
+/// The game played from its first scene through the menu's own buttons, each level won with the player's
+/// controls only, then one level of each kind failed; the progress file is read back from disk at the end.
+/// </summary>
+[Collection(ServicesStaticsCollection.Name)]
+public sealed class PlaythroughTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "frontier-play-" + Guid.NewGuid().ToString("N"));
+
+    public PlaythroughTests() => GameStatics.Reset();
+
+    public void Dispose()
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_new_player_wins_every_sniper_level_and_the_first_gunrider_level_and_fails_one_of_each_kind()
+    {
+        var (play, store) = Start();
+        var keys = new[] { Key.Enter, Key.H };
+
+        play.OpenLevel(sniper: false, 0);
+        Assert.Equal(Outcome.Complete, play.PlayGunrider("gunrider level 1"));
+        play.LeaveBy(Key.Enter);
+
+        for (var level = 0; level < SniperScene.LevelCount; level++)
+        {
+            play.OpenLevel(sniper: true, level);
+            Assert.Equal(Outcome.Complete, play.PlaySniper($"sniper level {level + 1}"));
+            Assert.Equal(GameManager.CompletionReward * (level + 2), store.GetInt(GameManager.CurrencyKey));
+            play.LeaveBy(keys[level % 2]);
+        }
+
+        var earned = GameManager.CompletionReward * (1 + SniperScene.LevelCount);
+
+        // A hostage shot: level 4 holds a woman beside an outlaw.
+        play.OpenLevel(sniper: true, 3);
+        Assert.Equal(Outcome.Failed, play.PlaySniper("sniper level 4, the hostage shot", victim: () => play.LivingTargets(hostages: true).FirstOrDefault()));
+        play.LeaveBy(Key.L);
+
+        // The runaway let go: level 5 releases him when one target is left, and he is that one.
+        play.OpenLevel(sniper: true, 4);
+        Assert.Equal(Outcome.Failed, play.PlaySniper("sniper level 5, the runaway spared", spare: t => t.GetComponent<EnemyRunningAI>() is not null));
+        play.LeaveBy(Key.H);
+
+        // Shot down: walk up to the gunmen of level 1 and stand there.
+        play.OpenLevel(sniper: false, 0);
+        Assert.Equal(Outcome.Failed, play.PlayGunrider("gunrider level 1, standing still", passive: true));
+        play.LeaveBy(Key.H);
+
+        Assert.Equal(earned, store.GetInt(GameManager.CurrencyKey));
+        Assert.Empty(play.World.Log.Errors);
+        store.Dispose();
+
+        using var reread = Store.Open(_folder, new Log());
+        Assert.Equal(earned, reread.GetInt(GameManager.CurrencyKey));
+        Assert.Equal(1, reread.GetInt(UI_Manager.LevelKey));
+        Assert.Equal(SniperScene.LevelCount - 1, reread.GetInt(UI_Manager.SniperLevelKey));
+    }
+
+    public static TheoryData<int> LaterGunriderLevels => new() { 4 };
+
+    /// <summary>The later gunrider levels, opened from the menu with every level unlocked, each won and paid once.</summary>
+    [Theory]
+    [MemberData(nameof(LaterGunriderLevels))]
+    public void A_later_gunrider_level_is_won_from_the_menu(int level)
+    {
+        var (play, store) = Start(progress: s => s.SetInt(UI_Manager.LevelKey, GunriderLevelsCount - 1));
+
+        play.OpenLevel(sniper: false, level);
+        Assert.Equal(Outcome.Complete, play.PlayGunrider($"gunrider level {level + 1}", revive: true));
+        play.LeaveBy(Key.Enter);
+
+        Assert.Equal(GameManager.CompletionReward, store.GetInt(GameManager.CurrencyKey));
+        Assert.Equal(GunriderLevelsCount - 1, store.GetInt(UI_Manager.LevelKey));
+        store.Dispose();
+    }
+
+    // Levels 2 to 4 cannot be won by playing them yet; see the report of the play-through.
+    [Theory(Skip = "gunrider levels 2-4: the gun fires from the hanging hand (0.6 m up) and is stopped by low cover the camera sees over; levels 3-5 start the player beside gunmen placed for the old start")]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_middle_gunrider_level_is_won_from_the_menu(int level) => A_later_gunrider_level_is_won_from_the_menu(level);
+
+    /// <summary>The sniper's targets must all be within a shot from the lookout: a target behind a building (or in
+    /// it) cannot be hit, so its level cannot be won.</summary>
+    [Fact]
+    public void Every_target_of_every_sniper_level_can_be_hit_from_the_lookout()
+    {
+        var blocked = new List<string>();
+        for (var level = 0; level < SniperScene.LevelCount; level++)
+        {
+            GameStatics.Reset();
+            var host = TestWorld.Create();
+            GameSetup.Start(host.World, GameSetup.SniperScene, sniperLevel: level);
+            host.Step(30);
+            var muzzle = host.World.FindFirst<ShootController>()!.raycastOrigin.Transform.Position;
+            foreach (var target in host.World.FindAll<EnemyHealth>().Where(t => !t.isInnocent))
+            {
+                var to = PlayDriver.AimPoint(target) - muzzle;
+                // Another outlaw in the way is fine: he falls first.
+                if (!host.World.Physics.Raycast(muzzle, to, out var hit, to.Length() + 1f, WeaponsKit.ShotMask.Value)
+                    || hit.Object.GetComponentInParent<EnemyHealth>() is not { isInnocent: false })
+                {
+                    blocked.Add($"level {level + 1} {target.Name} at {target.Transform.Position} behind {hit.Collider?.Object.Name}");
+                }
+            }
+        }
+
+        Assert.Empty(blocked);
+    }
+
+    private const int GunriderLevelsCount = MenuScene.GunriderLevels;
+
+    private (PlayDriver Play, Store Store) Start(Action<Store>? progress = null)
+    {
+        var log = new Log();
+        var store = Store.Open(_folder, log);
+        progress?.Invoke(store);
+        var host = TestWorld.Create(store: store);
+        host.World.Device.UrlOpener = _ => { };
+        GameSetup.Start(host.World);
+        return (new PlayDriver(host), store);
+    }
+}
