@@ -2,6 +2,7 @@ using System.Numerics;
 using Frontier.Engine;
 using Frontier.Game.Enemies;
 using Frontier.Game.Frontend;
+using Frontier.Game.Horse;
 using Frontier.Game.Hub;
 using Frontier.Game.Player;
 using Frontier.Game.Scenes;
@@ -114,7 +115,7 @@ internal sealed partial class PlayDriver
         var player = Player;
         var at = player.Transform.Position;
         var targets = LivingTargets().Select(t => $"{t.Name}@{t.Transform.Position:0.0} turn {TurnTo(AimPoint(t)):0.0}");
-        return $"aiming at {_aimedAt?.Name}@{_aimedAt?.Transform.Position:0.0} muzzle sees it {(_aimedAt is null ? (bool?)null : MuzzleSees(_aimedAt))} turn {(_aimedAt is null ? default : TurnTo(AimPoint(_aimedAt))):0.00} dead {_aimedAt?.IsDead} pointer on {World.Ui.PointerControl?.Name} player {at:0.0} aim {player.aimBool} scope {player.sniperAimBool} view {Angles(Camera.Forward):0.0} on {CrossHairOn()} "
+        return $"aiming at {_aimedAt?.Name}@{_aimedAt?.Transform.Position:0.0} muzzle sees it {(_aimedAt is null ? (bool?)null : MuzzleSees(_aimedAt))} turn {(_aimedAt is null ? default : TurnTo(AimPoint(_aimedAt))):0.00} dead {_aimedAt?.IsDead} pointer on {World.Ui.PointerControl?.Name} player {at:0.0} horse {Horse?.Transform.Position:0.0} riding {Riding} aim {player.aimBool} scope {player.sniperAimBool} view {Angles(Camera.Forward):0.0} on {CrossHairOn()} "
             + $"fire shown {Shown(hub.shootButton)} drag shown {Shown(hub.touch)} slider {hub.aimSlider?.Value} "
             + $"route {World.FindFirst<PathFinder>()?.destination?.Name} health {player.GetComponent<HealthManager>()?.currentHealth} "
             + $"last shot hit {player.GetComponentInChildren<ShootController>()?.LastHit} from {player.GetComponentInChildren<ShootController>()?.LastRay} "
@@ -329,7 +330,15 @@ internal sealed partial class PlayDriver
         {
             var hub = Hub;
             var player = Player;
-            if (!passive && !player.aimBool && FindButton("AIM") is not null)
+            if (!player.Enabled && !Riding)
+            {
+                // Getting on or off the horse: the hand-over plays and the controls wait for it.
+                LetGo();
+                Step();
+                return;
+            }
+
+            if (!passive && !Riding && !player.aimBool && FindButton("AIM") is not null)
             {
                 LetGo();
                 Press(Key.Q);
@@ -345,11 +354,12 @@ internal sealed partial class PlayDriver
                 return;
             }
 
-            var position = player.Transform.Position;
+            // In the saddle the joystick moves the horse, and the player rides with it.
+            var position = Mover.Position;
             var living = LivingTargets();
             // Those the gun itself can hit from here, the ones already fighting first; the rest wait until the
             // walk brings them into the gun's line.
-            var near = living.Where(t => Vector3.Distance(t.Transform.Position, position) < FightRange && InSight(t) && MuzzleSees(t)).ToList();
+            var near = Riding ? [] : living.Where(t => Vector3.Distance(t.Transform.Position, position) < FightRange && InSight(t) && MuzzleSees(t)).ToList();
 
             // A target once taken is kept while the camera still sees him, so the aim does not swing back and forth
             // as the gun's line comes and goes; one the gun has not seen for two seconds is let go.
@@ -405,6 +415,18 @@ internal sealed partial class PlayDriver
         }, revive);
     }
 
+    /// <summary>The companion horse, when the scene has one.</summary>
+    public HorseAI? Horse => World.FindWithTag(Destination.HorseTag)?.GetComponent<HorseAI>();
+
+    /// <summary>The player sits on the horse and the joystick rides it.</summary>
+    public bool Riding => Horse is { horseMountBool: true, horseController.Enabled: true };
+
+    /// <summary>What the joystick moves: the player on foot, the horse under him.</summary>
+    public Transform Mover => Riding ? Horse!.Transform : Player.Transform;
+
+    /// <summary>What stands in the way of a walk or a ride: the town, not the player or his horse.</summary>
+    private static int WalkMask => WeaponsKit.ShotMask.Value & ~(1 << HorseTemplate.HorseLayer);
+
     /// <summary>The first corner of the route line that is not under the player's feet, or null when no route is drawn.</summary>
     private Vector3? NextCorner(Vector3 position)
     {
@@ -420,9 +442,9 @@ internal sealed partial class PlayDriver
         {
             var from = position + new Vector3(0f, 0.5f, 0f);
             var to = points[i] + new Vector3(0f, 0.5f, 0f) - from;
-            if (to.Length() > 1.5f && !World.Physics.Raycast(from, to, out _, to.Length(), WeaponsKit.ShotMask.Value)
-                && !World.Physics.Raycast(from + Side(to, 0.4f), to, out _, to.Length(), WeaponsKit.ShotMask.Value)
-                && !World.Physics.Raycast(from - Side(to, 0.4f), to, out _, to.Length(), WeaponsKit.ShotMask.Value))
+            if (to.Length() > 1.5f && !World.Physics.Raycast(from, to, out _, to.Length(), WalkMask)
+                && !World.Physics.Raycast(from + Side(to, 0.4f), to, out _, to.Length(), WalkMask)
+                && !World.Physics.Raycast(from - Side(to, 0.4f), to, out _, to.Length(), WalkMask))
             {
                 return points[i];
             }
@@ -451,8 +473,8 @@ internal sealed partial class PlayDriver
             _walkingTo = point;
         }
 
-        // The way from the player, not from the camera behind him.
-        var way = point - Player.Transform.Position;
+        // The way from the player (or his horse), not from the camera behind him.
+        var way = point - Mover.Position;
         var turn = new Vector2(DeltaAngle(Angles(Camera.Forward).X, Angles(way).X), 0f);
         var facing = MathF.Abs(turn.X) < 25f;
         Hold(Key.W, facing);

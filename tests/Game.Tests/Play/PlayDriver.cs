@@ -222,7 +222,9 @@ internal sealed partial class PlayDriver(HeadlessHost host)
             return;
         }
 
-        var perPixel = MathF.Max(0.05f, Player.touchSpeed) * Host.FixedDelta;
+        // The horse's controller turns the camera while the player rides.
+        var speed = Riding ? Horse!.horseController!.touchSpeed : Player.touchSpeed;
+        var perPixel = MathF.Max(0.05f, speed) * Host.FixedDelta;
         const float Share = 0.4f;
         var pixels = new Vector2(degrees.X, -degrees.Y) * (Share / perPixel);
         // A flick of the finger, no further than the screen leaves room for from the anchor.

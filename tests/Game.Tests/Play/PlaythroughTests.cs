@@ -94,7 +94,7 @@ public sealed class PlaythroughTests : IDisposable
     }
 
     // Levels 2 to 4 cannot be won by playing them yet; see the report of the play-through.
-    [Theory(Skip = "gunrider levels 2-4: the gun fires from the hanging hand (0.6 m up) and is stopped by low cover the camera sees over; levels 3-5 start the player beside gunmen placed for the old start")]
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
