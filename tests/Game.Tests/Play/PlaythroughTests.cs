@@ -31,24 +31,29 @@ public sealed class PlaythroughTests : IDisposable
     }
 
     [Fact]
-    public void A_new_player_wins_every_sniper_level_and_the_first_gunrider_level_and_fails_one_of_each_kind()
+    public void A_new_player_wins_every_level_and_fails_one_of_each_kind()
     {
         var (play, store) = Start();
         var keys = new[] { Key.Enter, Key.H };
 
-        play.OpenLevel(sniper: false, 0);
-        Assert.Equal(Outcome.Complete, play.PlayGunrider("gunrider level 1"));
-        play.LeaveBy(Key.Enter);
+        // Each gunrider level is opened as the one before unlocks it.
+        for (var level = 0; level < GunriderLevelsCount; level++)
+        {
+            play.OpenLevel(sniper: false, level);
+            Assert.Equal(Outcome.Complete, play.PlayGunrider($"gunrider level {level + 1}", revive: true));
+            Assert.Equal(GameManager.CompletionReward * (level + 1), store.GetInt(GameManager.CurrencyKey));
+            play.LeaveBy(Key.Enter);
+        }
 
         for (var level = 0; level < SniperScene.LevelCount; level++)
         {
             play.OpenLevel(sniper: true, level);
             Assert.Equal(Outcome.Complete, play.PlaySniper($"sniper level {level + 1}"));
-            Assert.Equal(GameManager.CompletionReward * (level + 2), store.GetInt(GameManager.CurrencyKey));
+            Assert.Equal(GameManager.CompletionReward * (GunriderLevelsCount + level + 1), store.GetInt(GameManager.CurrencyKey));
             play.LeaveBy(keys[level % 2]);
         }
 
-        var earned = GameManager.CompletionReward * (1 + SniperScene.LevelCount);
+        var earned = GameManager.CompletionReward * (GunriderLevelsCount + SniperScene.LevelCount);
 
         // A hostage shot: level 4 holds a woman beside an outlaw.
         play.OpenLevel(sniper: true, 3);
@@ -71,11 +76,11 @@ public sealed class PlaythroughTests : IDisposable
 
         using var reread = Store.Open(_folder, new Log());
         Assert.Equal(earned, reread.GetInt(GameManager.CurrencyKey));
-        Assert.Equal(1, reread.GetInt(UI_Manager.LevelKey));
+        Assert.Equal(GunriderLevelsCount - 1, reread.GetInt(UI_Manager.LevelKey));
         Assert.Equal(SniperScene.LevelCount - 1, reread.GetInt(UI_Manager.SniperLevelKey));
     }
 
-    public static TheoryData<int> LaterGunriderLevels => new() { 4 };
+    public static TheoryData<int> LaterGunriderLevels => new() { 1, 2, 3, 4 };
 
     /// <summary>The later gunrider levels, opened from the menu with every level unlocked, each won and paid once.</summary>
     [Theory]
@@ -92,13 +97,6 @@ public sealed class PlaythroughTests : IDisposable
         Assert.Equal(GunriderLevelsCount - 1, store.GetInt(UI_Manager.LevelKey));
         store.Dispose();
     }
-
-    // Levels 2 to 4 cannot be won by playing them yet; see the report of the play-through.
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void A_middle_gunrider_level_is_won_from_the_menu(int level) => A_later_gunrider_level_is_won_from_the_menu(level);
 
     /// <summary>The sniper's targets must all be within a shot from the lookout: a target behind a building (or in
     /// it) cannot be hit, so its level cannot be won.</summary>
