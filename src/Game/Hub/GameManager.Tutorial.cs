@@ -35,8 +35,6 @@ public sealed partial class GameManager
     /// <summary>Step 1: point at the scope button; fire and drag wait for later steps.</summary>
     public void SetupAimFinger()
     {
-        aimFinger.Live()?.SetActive(true);
-
         // The fire step has already run when the slider started at its end: its buttons stay, or the level
         // could not be finished.
         if (!checkSliderOnce)
@@ -45,6 +43,14 @@ public sealed partial class GameManager
             shootButton1.Live()?.Object.SetActive(false);
         }
 
+        // A scope opened before this hint came has run the drag step already: pointing at the scope is moot, and
+        // hiding the drag field now would hide it for good (that step does not come again).
+        if (touchOnce)
+        {
+            return;
+        }
+
+        aimFinger.Live()?.SetActive(true);
         touch.Live()?.Object.SetActive(false);
     }
 

@@ -143,4 +143,26 @@ public sealed class TutorialTests
         Assert.True(FireShown(w.Hub));
         Assert.False(w.Hub.touch.Object.ActiveSelf);
     }
+
+    [Fact]
+    public void A_scope_opened_before_the_first_hint_keeps_the_drag_field_and_the_tutorial_goes_on()
+    {
+        var w = CutsceneWorld.Build(tutorial: true);
+        var hub = w.Hub;
+        w.Step();
+        ClickScope(w);
+        Assert.True(hub.touch.Object.ActiveSelf);
+
+        w.Host.StepSeconds(GameManager.TutorialStartWait + 0.1f);
+        Assert.False(Shown(hub.aimFinger), "no hint at a scope already open");
+        Assert.True(Shown(hub.touchFinger));
+        Assert.True(hub.touch.Object.ActiveSelf, "the drag step does not come again: its field must stay");
+        Assert.False(FireShown(hub), "fire still waits for the zoom");
+
+        hub.SetupAimZoomTutorial();
+        hub.aimSlider!.Value = hub.aimSlider.MaxValue;
+        w.Step();
+        Assert.True(FireShown(hub));
+        w.Steps.NoErrors();
+    }
 }
