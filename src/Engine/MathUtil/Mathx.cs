@@ -221,6 +221,31 @@ public static class Mathx
 
     public static Vector3 Rotate(Quaternion q, Vector3 v) => Vector3.Transform(v, q);
 
+    /// <summary>The shortest turn that takes direction <paramref name="from"/> onto <paramref name="to"/> (unit vectors).</summary>
+    public static Quaternion FromToRotation(Vector3 from, Vector3 to)
+    {
+        var dot = Clamp(Vector3.Dot(from, to), -1f, 1f);
+        if (dot > 0.99999f)
+        {
+            return Quaternion.Identity;
+        }
+
+        if (dot < -0.99999f)
+        {
+            // Opposite: any axis at right angles will do.
+            var side = Vector3.Cross(from, Vector3.UnitX);
+            if (side.LengthSquared() < 1e-6f)
+            {
+                side = Vector3.Cross(from, Vector3.UnitY);
+            }
+
+            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(side), MathF.PI);
+        }
+
+        var axis = Vector3.Normalize(Vector3.Cross(from, to));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
+    }
+
     public static Vector3 ClampMagnitude(Vector3 v, float max)
     {
         var len = v.Length();

@@ -6,7 +6,7 @@ namespace Frontier.Game.Enemies;
 /// <summary>
 /// Sits on an enemy's muzzle point and points it the way the aim rig holds the gun: along the enemy's facing while
 /// the aim constraint's weight is 0, at the player's chest when it is 1, and in between by the weight. The
-/// constraint's target is set to the same point, so the arms the desktop raises and the bullets agree.
+/// constraint's target is set to the same point, so the raised arms and the bullets agree.
 /// </summary>
 public sealed class MuzzleAim : Component
 {

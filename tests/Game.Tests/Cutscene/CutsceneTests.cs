@@ -170,7 +170,8 @@ public sealed class CutsceneTests
             return root;
         });
         var w = CutsceneWorld.Build(bullet: template);
-        w.Step();
+        // Until the aim has settled the arms, and the gun with them, are still rising.
+        w.Step(60);
         w.PutOutlawAhead(distance);
         w.Step();
         w.FireKillShot();

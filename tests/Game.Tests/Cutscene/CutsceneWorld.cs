@@ -98,7 +98,8 @@ internal sealed class CutsceneWorld
     /// <summary>Moves the outlaw so that its chest, and the cross-hair, are <paramref name="distance"/> ahead of the muzzle.</summary>
     public void PutOutlawAhead(float distance)
     {
-        var muzzle = Player.Weapon!.Transform;
+        // Where the kill shot leaves: the held weapon's muzzle point.
+        var muzzle = World.FindFirst<ShootController>()?.raycastOrigin.Transform ?? Player.Weapon!.Transform;
         var chest = muzzle.Position + (Vector3.UnitZ * distance);
         Outlaw.Transform.Position = chest - new Vector3(0f, 1.2f, 0f);
         CrossHair.Transform.Position = chest;

@@ -16,7 +16,7 @@ public sealed class Rig : Component
         set => _weight = float.IsFinite(value) ? Mathx.Clamp01(value) : 0f;
     }
 
-    /// <summary>The weight the desktop applies: 0 while this rig, its builder or its layer is off.</summary>
+    /// <summary>The weight its constraints are applied with: 0 while this rig, its builder or its layer is off.</summary>
     public float EffectiveWeight
     {
         get

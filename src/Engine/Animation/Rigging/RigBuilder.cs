@@ -30,4 +30,48 @@ public sealed class RigBuilder : Component
 
         return false;
     }
+
+    private readonly List<(Rig Rig, List<RigConstraint> Constraints)> _solved = [];
+
+    /// <summary>After the frame's updates (animation and game code have posed the bones), the constraints of every
+    /// layer move them on top, by the rig's and their own weight; an inactive layer or rig puts them back.</summary>
+    protected internal override void OnLateUpdate()
+    {
+        for (var i = 0; i < Layers.Count; i++)
+        {
+            var layer = Layers[i];
+            var rig = layer.Rig;
+            if (rig.IsDestroyed)
+            {
+                continue;
+            }
+
+            var constraints = ConstraintsOf(rig);
+            var rigWeight = layer.Active && rig.Enabled && rig.Object.ActiveInHierarchy ? rig.Weight : 0f;
+            for (var c = 0; c < constraints.Count; c++)
+            {
+                var constraint = constraints[c];
+                if (!constraint.IsDestroyed)
+                {
+                    constraint.Apply(constraint.Enabled ? rigWeight * constraint.Weight : 0f);
+                }
+            }
+        }
+    }
+
+    // A rig's constraints are found once: rigs are built with their figures and do not change shape.
+    private List<RigConstraint> ConstraintsOf(Rig rig)
+    {
+        for (var i = 0; i < _solved.Count; i++)
+        {
+            if (_solved[i].Rig == rig)
+            {
+                return _solved[i].Constraints;
+            }
+        }
+
+        var found = rig.Object.GetComponentsInChildren<RigConstraint>(includeInactive: true);
+        _solved.Add((rig, found));
+        return found;
+    }
 }
