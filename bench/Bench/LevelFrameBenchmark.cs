@@ -1,20 +1,24 @@
 using BenchmarkDotNet.Attributes;
 using Frontier.Engine;
 using Frontier.Game;
+using Frontier.Game.Hub;
+using Frontier.Game.Player;
 using Frontier.Game.Scenes;
 
 namespace Frontier.Bench;
 
 /// <summary>
-/// One simulated frame of a gameplay level as the game builds it, every component running, after the level has
-/// settled: the player's whole per-frame cost apart from drawing. The player walks forward so movement, the
-/// route line, the minimap and the enemies' notice checks all work.
+/// One simulated frame of a gameplay level as the game builds it, apart from drawing, at its busiest: every fight
+/// of the level brought out at once, the sniper enemies woken, the player walking (and made unkillable, so the level
+/// does not end), after the level has settled. Every component runs: gunmen chase and shoot, bullets fly, movers
+/// move, the route line, the minimap and the camera follow.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class LevelFrameBenchmark
 {
     private World _world = null!;
+    private HealthManager? _health;
 
     [Params("gunrider 0", "gunrider 1", "gunrider 2", "gunrider 3", "gunrider 4", "sniper 0", "sniper 4", "sniper 9")]
     public string Level { get; set; } = "gunrider 0";
@@ -27,7 +31,8 @@ public class LevelFrameBenchmark
         _world = new World(new WorldOptions { Log = log, Store = Store.InMemory(log) });
         var parts = Level.Split(' ');
         var index = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
-        if (parts[0] == "sniper")
+        var sniper = parts[0] == "sniper";
+        if (sniper)
         {
             GameSetup.Start(_world, GameSetup.SniperScene, sniperLevel: index);
         }
@@ -36,16 +41,56 @@ public class LevelFrameBenchmark
             GameSetup.Start(_world, GameSetup.GunriderScene, level: index);
         }
 
+        Steps(240);
+        BringOutEverything(sniper, index);
         _world.Input.SetKey(Key.W, true);
-        for (var i = 0; i < 600; i++)
-        {
-            _world.Step(1f / 60f);
-        }
+        Steps(600);
+    }
+
+    [Benchmark]
+    public void Frame()
+    {
+        _world.Step(1f / 60f);
+        KeepAlive();
     }
 
     [GlobalCleanup]
-    public void Report() => Console.WriteLine($"scene {_world.Scenes.ActiveIndex}, errors: {string.Join(" / ", _world.Log.Errors)}");
+    public void Report() => Console.WriteLine($"{Level}: scene {_world.Scenes.ActiveIndex}, errors: {string.Join(" / ", _world.Log.Errors)}");
 
-    [Benchmark]
-    public void Frame() => _world.Step(1f / 60f);
+    private void BringOutEverything(bool sniper, int index)
+    {
+        var hub = _world.FindFirst<GameManager>()!;
+        var root = sniper ? _world.FindFirst<SniperLevelController>()!.sniperLevels[index] : _world.FindFirst<LevelController>()!.levels[index];
+        ActivateAll(root);
+
+        hub.playerSniperShoot = sniper;
+        _health = _world.FindFirst<HealthManager>();
+    }
+
+    private static void ActivateAll(SceneObject obj)
+    {
+        obj.SetActive(true);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            ActivateAll(children[i].Object);
+        }
+    }
+
+    private void KeepAlive()
+    {
+        if (_health is not null)
+        {
+            _health.currentHealth = _health.maxHealth;
+        }
+    }
+
+    private void Steps(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            _world.Step(1f / 60f);
+            KeepAlive();
+        }
+    }
 }
