@@ -30,6 +30,7 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer(Log log)
     {
+        DriverHeap.KeepLargeBuffers();
         _meshes = new ShapeMeshes();
         _batcher = new ShapeBatcher(_meshes.Geometry);
         _batchMeshes = new BatchMeshes(_batcher.IndexCapacity);
@@ -101,6 +102,7 @@ public sealed class SceneRenderer : IDisposable
         var main = _collector.Main;
         _pass = 0;
         DrawSky(look, main, width, height);
+        GpuSubmit.Now();
         if (main is null)
         {
             var forward = Vector3.Normalize(DefaultTarget - DefaultEye);
@@ -254,6 +256,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         DrawList(_collector.Transparent, cullingMask, frustum);
         Raylib.EndMode3D();
+        GpuSubmit.Now();
     }
 
     private unsafe void DrawBatched(int cullingMask, in Frustum frustum, in BatchView view)

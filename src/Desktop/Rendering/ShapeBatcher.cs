@@ -137,7 +137,6 @@ public sealed class ShapeBatcher
             }
 
             var geometry = levels.Length == 1 ? levels[0] : levels[Detail(view.Pixels(centre, radius), levels.Length)];
-
             if (chunk is null || chunk.VertexCount + geometry.VertexCount > MaxVertices
                 || chunk.IndexCount + geometry.Indices.Length > IndexCapacity)
             {
