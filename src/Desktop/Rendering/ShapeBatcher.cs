@@ -116,6 +116,23 @@ public sealed class ShapeBatcher
         return Math.Min(level, levels - 1);
     }
 
+    /// <summary>
+    /// The radius of the round outline of a sphere, cylinder or cone drawn with this row-vector model matrix,
+    /// which is what fewer segments would show: the unit meshes are 0.5 in radius about their Y axis.
+    /// </summary>
+    public static float RoundRadius(ShapeKind mesh, in Matrix4x4 model)
+    {
+        var x = new Vector3(model.M11, model.M12, model.M13).LengthSquared();
+        var z = new Vector3(model.M31, model.M32, model.M33).LengthSquared();
+        var largest = MathF.Max(x, z);
+        if (mesh == ShapeKind.Sphere)
+        {
+            largest = MathF.Max(largest, new Vector3(model.M21, model.M22, model.M23).LengthSquared());
+        }
+
+        return 0.5f * MathF.Sqrt(largest);
+    }
+
     /// <summary>Fills the chunks with the shapes of <paramref name="draws"/> that this camera sees.</summary>
     public void Build(List<ShapeDraw> draws, int cullingMask, in Frustum frustum, in BatchView view)
     {
@@ -136,7 +153,9 @@ public sealed class ShapeBatcher
                 continue;
             }
 
-            var geometry = levels.Length == 1 ? levels[0] : levels[Detail(view.Pixels(centre, radius), levels.Length)];
+            var geometry = levels.Length == 1
+                ? levels[0]
+                : levels[Detail(view.Pixels(centre, RoundRadius(draw.Mesh, draw.Model)), levels.Length)];
             if (chunk is null || chunk.VertexCount + geometry.VertexCount > MaxVertices
                 || chunk.IndexCount + geometry.Indices.Length > IndexCapacity)
             {
