@@ -8,7 +8,8 @@ namespace Frontier.Desktop.Rendering;
 /// <summary>
 /// Draws the loaded scenes in 3D: a sky gradient, then every shape through the main camera, then the corner
 /// cameras (the minimap) into their own part of the screen. At a render scale below 1 the 3D picture is drawn
-/// smaller and stretched to the window, as the device's quality tier asks.
+/// smaller and stretched to the window, as the device's quality tier asks. The opaque shapes a camera sees go
+/// to the graphics card merged into a few meshes (see <see cref="ShapeBatcher"/>); see-through ones one by one.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -34,7 +35,6 @@ public sealed class SceneRenderer : IDisposable
         _meshes = new ShapeMeshes();
         _batcher = new ShapeBatcher(_meshes.Geometry);
         _batchMeshes = new BatchMeshes(_batcher.IndexCapacity);
-
         _shader = new LitShader(log);
         _material = Raylib.LoadMaterialDefault();
         _defaultShader = _material.Shader;
