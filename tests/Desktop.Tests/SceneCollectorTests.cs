@@ -81,10 +81,9 @@ public class SceneCollectorTests
         var caps = draws.Where(d => d.Mesh == ShapeKind.Sphere).ToList();
         Assert.Equal(2, caps.Count);
 
-        // Radius 0.5: a body 3 tall and caps closing it at ±2. The library's cylinder mesh spans 0..1 in
-        // height (the model centres it), its sphere -0.5..0.5.
-        float Top(ShapeDraw d) => Vector3.Transform(new Vector3(0f, d.Mesh == ShapeKind.Cylinder ? 1f : 0.5f, 0f), d.Model).Y;
-        float Bottom(ShapeDraw d) => Vector3.Transform(new Vector3(0f, d.Mesh == ShapeKind.Cylinder ? 0f : -0.5f, 0f), d.Model).Y;
+        // Radius 0.5: a body 3 tall and caps closing it at ±2. Every unit mesh spans -0.5..0.5.
+        float Top(ShapeDraw d) => Vector3.Transform(new Vector3(0f, 0.5f, 0f), d.Model).Y;
+        float Bottom(ShapeDraw d) => Vector3.Transform(new Vector3(0f, -0.5f, 0f), d.Model).Y;
         Assert.Equal(1.5f, Top(body), 4);
         Assert.Equal(-1.5f, Bottom(body), 4);
         Assert.Equal(2f, caps.Max(Top), 4);

@@ -16,13 +16,16 @@ public sealed class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        flat out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -33,6 +36,7 @@ public sealed class LitShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
+        flat in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 sunDirection;
@@ -41,14 +45,17 @@ public sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float unlit;
+        uniform float vertexColors;
         out vec4 finalColor;
         void main()
         {
+            vec3 albedo = mix(colDiffuse.rgb, fragColor.rgb, vertexColors);
+            float glow = mix(unlit, 1.0 - fragColor.a, vertexColors);
             vec3 n = normalize(fragNormal);
             float sun = max(dot(n, -sunDirection), 0.0);
             float sky = 0.75 + 0.25 * n.y;
-            vec3 lit = 1.0 - exp(-1.6 * colDiffuse.rgb * (ambientColor * sky + sunColor * sun));
-            vec3 color = mix(lit, colDiffuse.rgb, unlit);
+            vec3 lit = 1.0 - exp(-1.6 * albedo * (ambientColor * sky + sunColor * sun));
+            vec3 color = mix(lit, albedo, glow);
             float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog), colDiffuse.a);
         }
@@ -58,13 +65,16 @@ public sealed class LitShader : IDisposable
         #version 100
         attribute vec3 vertexPosition;
         attribute vec3 vertexNormal;
+        attribute vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         varying vec3 fragPosition;
         varying vec3 fragNormal;
+        varying vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -76,6 +86,7 @@ public sealed class LitShader : IDisposable
         precision mediump float;
         varying vec3 fragPosition;
         varying vec3 fragNormal;
+        varying vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 sunDirection;
@@ -84,13 +95,16 @@ public sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float unlit;
+        uniform float vertexColors;
         void main()
         {
+            vec3 albedo = mix(colDiffuse.rgb, fragColor.rgb, vertexColors);
+            float glow = mix(unlit, 1.0 - fragColor.a, vertexColors);
             vec3 n = normalize(fragNormal);
             float sun = max(dot(n, -sunDirection), 0.0);
             float sky = 0.75 + 0.25 * n.y;
-            vec3 lit = 1.0 - exp(-1.6 * colDiffuse.rgb * (ambientColor * sky + sunColor * sun));
-            vec3 color = mix(lit, colDiffuse.rgb, unlit);
+            vec3 lit = 1.0 - exp(-1.6 * albedo * (ambientColor * sky + sunColor * sun));
+            vec3 color = mix(lit, albedo, glow);
             float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             gl_FragColor = vec4(mix(color, fogColor, fog), colDiffuse.a);
         }
@@ -103,6 +117,7 @@ public sealed class LitShader : IDisposable
     private readonly int _fogColor;
     private readonly int _fogRange;
     private readonly int _unlit;
+    private readonly int _vertexColors;
     private float _lastUnlit = -1f;
 
     public LitShader(Log log)
@@ -136,6 +151,7 @@ public sealed class LitShader : IDisposable
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _vertexColors = Raylib.GetShaderLocation(Shader, "vertexColors");
     }
 
     /// <summary>The compiled shader, or the default (zero) one when lighting is off.</summary>
@@ -160,6 +176,19 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogRange, new Vector2(look.FogStart, MathF.Max(look.FogEnd, look.FogStart)), ShaderUniformDataType.Vec2);
         _lastUnlit = -1f;
         SetUnlit(false);
+        UseVertexColors(false);
+    }
+
+    /// <summary>
+    /// Merged meshes carry each vertex's colour, and in its alpha whether it is lit (255) or glows (0); single
+    /// shapes take both from the material and the unlit flag.
+    /// </summary>
+    public void UseVertexColors(bool on)
+    {
+        if (IsLit)
+        {
+            Raylib.SetShaderValue(Shader, _vertexColors, on ? 1f : 0f, ShaderUniformDataType.Float);
+        }
     }
 
     /// <summary>Glowing shapes ignore the light; the uniform is only sent when it changes.</summary>

@@ -156,7 +156,7 @@ public sealed class SceneCollector
 
     private void Add(ShapeKind mesh, Vector3 size, Vector3 offset, Matrix4x4 objectWorld, Shape shape, int layerBit)
     {
-        var engineModel = ShapeMeshes.UnitFix(mesh) * Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(offset) * objectWorld;
+        var engineModel = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(offset) * objectWorld;
         var draw = new ShapeDraw(mesh, Handedness.ToRender(engineModel), shape.Color, layerBit, shape.Unlit);
         (shape.Color.A < 0.999f ? Transparent : Opaque).Add(draw);
     }

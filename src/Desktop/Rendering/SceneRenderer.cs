@@ -8,7 +8,8 @@ namespace Frontier.Desktop.Rendering;
 /// <summary>
 /// Draws the loaded scenes in 3D: a sky gradient, then every shape through the main camera, then the corner
 /// cameras (the minimap) into their own part of the screen. At a render scale below 1 the 3D picture is drawn
-/// smaller and stretched to the window, as the device's quality tier asks.
+/// smaller and stretched to the window, as the device's quality tier asks. The opaque shapes a camera sees go
+/// to the graphics card merged into a few meshes (see <see cref="ShapeBatcher"/>); see-through ones one by one.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -19,15 +20,21 @@ public sealed class SceneRenderer : IDisposable
     private readonly SceneCollector _collector = new();
     private readonly SceneLook _defaultLook = new();
     private readonly ShapeMeshes _meshes;
+    private readonly ShapeBatcher _batcher;
+    private readonly BatchMeshes _batchMeshes;
     private readonly LitShader _shader;
     private readonly Shader _defaultShader;
     private Material _material;
     private RenderTexture2D _lowRes;
+    private int _pass;
     private bool _hasLowRes;
 
     public SceneRenderer(Log log)
     {
+        DriverHeap.KeepLargeBuffers();
         _meshes = new ShapeMeshes();
+        _batcher = new ShapeBatcher(_meshes.Geometry);
+        _batchMeshes = new BatchMeshes(_batcher.IndexCapacity);
         _shader = new LitShader(log);
         _material = Raylib.LoadMaterialDefault();
         _defaultShader = _material.Shader;
@@ -85,6 +92,7 @@ public sealed class SceneRenderer : IDisposable
         _material.Shader = _defaultShader;
         Raylib.UnloadMaterial(_material);
         _shader.Dispose();
+        _batchMeshes.Dispose();
         _meshes.Dispose();
     }
 
@@ -92,7 +100,9 @@ public sealed class SceneRenderer : IDisposable
     {
         var look = _collector.Look ?? _defaultLook;
         var main = _collector.Main;
+        _pass = 0;
         DrawSky(look, main, width, height);
+        GpuSubmit.Now();
         if (main is null)
         {
             var forward = Vector3.Normalize(DefaultTarget - DefaultEye);
@@ -231,11 +241,45 @@ public sealed class SceneRenderer : IDisposable
             far,
             orthographic,
             MathF.Max(orthographicSize, 0.01f));
-        DrawList(_collector.Opaque, cullingMask, frustum);
+        if (_shader.IsLit)
+        {
+            DrawBatched(cullingMask, frustum, BatchView.Of(renderEye, Handedness.ToRender(forward), fieldOfView, orthographicSize, orthographic, height));
+        }
+        else
+        {
+            // The library's plain shader knows no glow flag in the vertex colour: shape by shape, as before.
+            DrawList(_collector.Opaque, cullingMask, frustum);
+        }
+
+        _pass++;
         EffectsPass.Draw(_collector, cullingMask);
         Rlgl.DrawRenderBatchActive();
         DrawList(_collector.Transparent, cullingMask, frustum);
         Raylib.EndMode3D();
+        GpuSubmit.Now();
+    }
+
+    private unsafe void DrawBatched(int cullingMask, in Frustum frustum, in BatchView view)
+    {
+        _batcher.Build(_collector.Opaque, cullingMask, frustum, view);
+        if (_batcher.ChunkCount == 0)
+        {
+            return;
+        }
+
+        _shader.UseVertexColors(true);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        for (var i = 0; i < _batcher.ChunkCount; i++)
+        {
+            var chunk = _batcher.Chunk(i);
+            if (chunk.IndexCount > 0)
+            {
+                // Vertices are in world space already.
+                Raylib.DrawMesh(_batchMeshes.Upload(_pass, i, chunk), _material, Matrix4x4.Identity);
+            }
+        }
+
+        _shader.UseVertexColors(false);
     }
 
     private unsafe void DrawList(List<ShapeDraw> draws, int cullingMask, in Frustum frustum)

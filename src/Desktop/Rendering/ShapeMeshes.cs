@@ -1,35 +1,39 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Frontier.Engine;
 using Raylib_cs;
 
 namespace Frontier.Desktop.Rendering;
 
 /// <summary>
-/// One unit mesh per primitive, made once on the graphics card and drawn with a matrix per shape.
-/// Each unit mesh is 1 across and centred on its origin (<see cref="UnitFix"/> moves the library's
-/// base-at-zero meshes down by half), so a shape's Size scales it straight to its width, height and depth.
+/// The unit meshes (see <see cref="UnitShapes"/>): on the CPU in every level of detail for the batcher, and the
+/// finest of each on the graphics card for the shapes drawn one by one (the see-through ones).
 /// </summary>
-public sealed class ShapeMeshes : IDisposable
+public sealed unsafe class ShapeMeshes : IDisposable
 {
     private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<ShapeKind>().Length];
     private readonly bool[] _loaded = new bool[Enum.GetValues<ShapeKind>().Length];
 
     public ShapeMeshes()
     {
-        // Capsules are drawn as a cylinder and two spheres (see SceneRenderer); they need no mesh of their own.
-        Load(ShapeKind.Box, Raylib.GenMeshCube(1f, 1f, 1f));
-        Load(ShapeKind.Sphere, Raylib.GenMeshSphere(0.5f, 14, 22));
-        Load(ShapeKind.Cylinder, Raylib.GenMeshCylinder(0.5f, 1f, 22));
-        Load(ShapeKind.Cone, Raylib.GenMeshCone(0.5f, 1f, 22));
-        Load(ShapeKind.Plane, Raylib.GenMeshPlane(1f, 1f, 1, 1));
+        Geometry = UnitShapes.All();
+        for (var i = 0; i < Geometry.Length; i++)
+        {
+            if (Geometry[i] is [var finest, ..])
+            {
+                _meshes[i] = Upload(finest);
+                _loaded[i] = true;
+            }
+        }
     }
 
-    public Mesh this[ShapeKind kind] => _meshes[(int)kind];
+    /// <summary>Each kind's meshes on the CPU, finest first; null for capsules, drawn as a cylinder and two spheres.</summary>
+    public UnitGeometry[]?[] Geometry { get; }
 
-    /// <summary>What centres the unit mesh: the library builds cylinders and cones upwards from their base.</summary>
-    public static Matrix4x4 UnitFix(ShapeKind kind) => kind is ShapeKind.Cylinder or ShapeKind.Cone
-        ? Matrix4x4.CreateTranslation(0f, -0.5f, 0f)
-        : Matrix4x4.Identity;
+    /// <summary>Whether a kind has a mesh of its own on the card.</summary>
+    public bool Has(ShapeKind kind) => (int)kind < _loaded.Length && _loaded[(int)kind];
+
+    public Mesh this[ShapeKind kind] => _meshes[(int)kind];
 
     public void Dispose()
     {
@@ -43,9 +47,22 @@ public sealed class ShapeMeshes : IDisposable
         }
     }
 
-    private void Load(ShapeKind kind, Mesh mesh)
+    private static Mesh Upload(UnitGeometry geometry)
     {
-        _meshes[(int)kind] = mesh;
-        _loaded[(int)kind] = true;
+        // The library's allocator, since unloading the mesh frees these arrays with it.
+        var count = geometry.VertexCount;
+        var mesh = new Mesh
+        {
+            VertexCount = count,
+            TriangleCount = geometry.Indices.Length / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(count * sizeof(Vector3))),
+            Normals = (float*)Raylib.MemAlloc((uint)(count * sizeof(Vector3))),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(geometry.Indices.Length * sizeof(ushort))),
+        };
+        MemoryMarshal.AsBytes(geometry.Positions.AsSpan()).CopyTo(new Span<byte>(mesh.Vertices, count * sizeof(Vector3)));
+        MemoryMarshal.AsBytes(geometry.Normals.AsSpan()).CopyTo(new Span<byte>(mesh.Normals, count * sizeof(Vector3)));
+        geometry.Indices.AsSpan().CopyTo(new Span<ushort>(mesh.Indices, geometry.Indices.Length));
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 }
