@@ -132,23 +132,12 @@ public sealed class World
     public T? FindFirst<T>()
         where T : class
     {
-        for (var s = 0; s <= Scenes.Loaded.Count; s++)
+        foreach (var root in SearchRoots())
         {
-            var scene = SearchScene(s);
-            if (scene is null)
+            var found = root.GetComponentInChildren<T>();
+            if (found is not null)
             {
-                continue;
-            }
-
-            var roots = scene.Roots;
-            for (var r = 0; r < roots.Count; r++)
-            {
-                var root = roots[r];
-                var found = root.GetComponentInChildren<T>();
-                if (found is not null)
-                {
-                    return found;
-                }
+                return found;
             }
         }
 
@@ -160,20 +149,9 @@ public sealed class World
         where T : class
     {
         var list = new List<T>();
-        for (var s = 0; s <= Scenes.Loaded.Count; s++)
+        foreach (var root in SearchRoots())
         {
-            var scene = SearchScene(s);
-            if (scene is null)
-            {
-                continue;
-            }
-
-            var roots = scene.Roots;
-            for (var r = 0; r < roots.Count; r++)
-            {
-                var root = roots[r];
-                list.AddRange(root.GetComponentsInChildren<T>());
-            }
+            list.AddRange(root.GetComponentsInChildren<T>());
         }
 
         return list;
@@ -182,23 +160,12 @@ public sealed class World
     /// <summary>The first active object with the tag, in scene order.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        for (var s = 0; s <= Scenes.Loaded.Count; s++)
+        foreach (var root in SearchRoots())
         {
-            var scene = SearchScene(s);
-            if (scene is null)
+            var found = FindTag(root, tag);
+            if (found is not null)
             {
-                continue;
-            }
-
-            var roots = scene.Roots;
-            for (var r = 0; r < roots.Count; r++)
-            {
-                var root = roots[r];
-                var found = FindTag(root, tag);
-                if (found is not null)
-                {
-                    return found;
-                }
+                return found;
             }
         }
 
@@ -208,20 +175,9 @@ public sealed class World
     public List<SceneObject> FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        for (var s = 0; s <= Scenes.Loaded.Count; s++)
+        foreach (var root in SearchRoots())
         {
-            var scene = SearchScene(s);
-            if (scene is null)
-            {
-                continue;
-            }
-
-            var roots = scene.Roots;
-            for (var r = 0; r < roots.Count; r++)
-            {
-                var root = roots[r];
-                CollectTag(root, tag, list);
-            }
+            CollectTag(root, tag, list);
         }
 
         return list;
@@ -230,23 +186,12 @@ public sealed class World
     /// <summary>The first active object with this name, in scene order.</summary>
     public SceneObject? FindByName(string name)
     {
-        for (var s = 0; s <= Scenes.Loaded.Count; s++)
+        foreach (var root in SearchRoots())
         {
-            var scene = SearchScene(s);
-            if (scene is null)
+            var found = FindName(root, name);
+            if (found is not null)
             {
-                continue;
-            }
-
-            var roots = scene.Roots;
-            for (var r = 0; r < roots.Count; r++)
-            {
-                var root = roots[r];
-                var found = FindName(root, name);
-                if (found is not null)
-                {
-                    return found;
-                }
+                return found;
             }
         }
 
@@ -576,17 +521,36 @@ public sealed class World
         }
     }
 
-    // Lookups go through the loaded scenes in load order, then the kept objects; by index, so a lookup in a
-    // per-frame step allocates nothing.
-    private Scene? SearchScene(int index)
-    {
-        var loaded = Scenes.Loaded;
-        if (index == loaded.Count)
-        {
-            return Scenes.Kept;
-        }
+    private RootWalk SearchRoots() => new(Scenes);
 
-        return loaded[index].IsLoaded ? loaded[index] : null;
+    /// <summary>The roots that lookups search, in order: the loaded scenes' in load order, then the kept objects.
+    /// A struct walked by index, so a lookup in a per-frame step allocates nothing.</summary>
+    private struct RootWalk(SceneLoader scenes)
+    {
+        private int _scene;
+        private int _root = -1;
+
+        public SceneObject Current { get; private set; } = null!;
+
+        public readonly RootWalk GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            while (_scene <= scenes.Loaded.Count)
+            {
+                var scene = _scene == scenes.Loaded.Count ? scenes.Kept : scenes.Loaded[_scene];
+                if (scene.IsLoaded && ++_root < scene.Roots.Count)
+                {
+                    Current = scene.Roots[_root];
+                    return true;
+                }
+
+                _scene++;
+                _root = -1;
+            }
+
+            return false;
+        }
     }
 
     private static SceneObject? FindTag(SceneObject obj, string tag)
