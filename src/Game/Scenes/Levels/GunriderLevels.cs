@@ -148,7 +148,7 @@ public static class GunriderLevels
         // 4: mount up at the start, ride to the gang's camp south of town, fight them and the ones at the rocks.
         new(
             "Mount up and ride south to the gang's camp,\nshoot them down, then take the ones at the rocks",
-            new(0f, 0f, 4f), 180f, 8f,
+            new(0f, 0f, 4f), 0f, 8f,
             [Gang(0), Gang(1)],
             [
                 new(new(0.3f, 0f, 7.5f), LineOff: true, Mount: true),
