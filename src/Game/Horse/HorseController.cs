@@ -53,10 +53,8 @@ public sealed class HorseController : Component
     private float _animationBlend;
     private float _targetRotation;
     private float _rotationVelocity;
-    private float _verticalVelocity;
+    private VerticalMotion _vertical;
     private float _terminalVelocity = 53f;
-    private float _jumpTimeoutDelta;
-    private float _fallTimeoutDelta;
     private int _animIDSpeed;
     private int _animIDGrounded;
     private int _animIDJump;
@@ -94,7 +92,7 @@ public sealed class HorseController : Component
 
     internal float TargetSpeed => targetSpeed;
 
-    internal float VerticalVelocity => _verticalVelocity;
+    internal float VerticalVelocity => _vertical.Velocity;
 
     internal float CameraYaw => _cameraTargetYaw;
 
@@ -144,8 +142,7 @@ public sealed class HorseController : Component
         _animIDFreeFall = Animator.StringToHash("FreeFall");
         _animIDMotionSpeed = Animator.StringToHash("MotionSpeed");
 
-        _jumpTimeoutDelta = JumpTimeout;
-        _fallTimeoutDelta = FallTimeout;
+        _vertical.Reset(JumpTimeout, FallTimeout);
 
         gameManager = World.FindFirst<GameManager>();
         footSteps = GetComponent<AudioSource>();
@@ -206,56 +203,14 @@ public sealed class HorseController : Component
 
     // ---- per-frame steps -------------------------------------------------------------------------------------
 
-    private void JumpAndGravity()
-    {
-        var dt = Time.DeltaTime;
-        var input = _input!;
-        if (Grounded)
-        {
-            _fallTimeoutDelta = FallTimeout;
-            if (_hasAnimator)
-            {
-                _animator!.SetBool(_animIDJump, false);
-                _animator.SetBool(_animIDFreeFall, false);
-            }
-
-            if (_verticalVelocity < 0f)
-            {
-                _verticalVelocity = -2f;
-            }
-
-            if (input.jump && _jumpTimeoutDelta <= 0f)
-            {
-                _verticalVelocity = MathF.Sqrt(JumpHeight * -2f * Gravity);
-                if (_hasAnimator)
-                {
-                    _animator!.SetBool(_animIDJump, true);
-                }
-            }
-
-            if (_jumpTimeoutDelta >= 0f)
-            {
-                _jumpTimeoutDelta -= dt;
-            }
-        }
-        else
-        {
-            _jumpTimeoutDelta = JumpTimeout;
-            if (_fallTimeoutDelta >= 0f)
-            {
-                _fallTimeoutDelta -= dt;
-            }
-            else if (_hasAnimator)
-            {
-                _animator!.SetBool(_animIDFreeFall, true);
-            }
-
-            // A request made in the air is dropped, so it does not jump on landing.
-            input.jump = false;
-        }
-
-        _verticalVelocity = ThirdPersonController.ApplyGravity(_verticalVelocity, Gravity, dt, _terminalVelocity);
-    }
+    private void JumpAndGravity() => _vertical.Step(
+        Grounded,
+        ref _input!.jump,
+        Time.DeltaTime,
+        new Jumping(JumpHeight, Gravity, JumpTimeout, FallTimeout, _terminalVelocity),
+        _hasAnimator ? _animator : null,
+        _animIDJump,
+        _animIDFreeFall);
 
     private void GroundedCheck()
     {
@@ -303,7 +258,7 @@ public sealed class HorseController : Component
         }
 
         var heading = Mathx.Rotate(Mathx.Euler(0f, _targetRotation), Vector3.UnitZ);
-        controller.Move((heading * (_speed * dt)) + new Vector3(0f, _verticalVelocity * dt, 0f));
+        controller.Move((heading * (_speed * dt)) + new Vector3(0f, _vertical.Velocity * dt, 0f));
 
         horseAnim.Live()?.SetFloat(_animIDSpeed, _animationBlend);
 

@@ -52,10 +52,8 @@ public sealed partial class ThirdPersonController : Component
     private float _animationBlend;
     private float _targetRotation;
     private float _rotationVelocity;
-    private float _verticalVelocity;
+    private VerticalMotion _vertical;
     private float _terminalVelocity = 53f;
-    private float _jumpTimeoutDelta;
-    private float _fallTimeoutDelta;
     private int _animIDSpeed;
     private int _animIDGrounded;
     private int _animIDJump;
@@ -109,13 +107,13 @@ public sealed partial class ThirdPersonController : Component
 
     internal float AnimationBlend => _animationBlend;
 
-    internal float VerticalVelocity => _verticalVelocity;
+    internal float VerticalVelocity => _vertical.Velocity;
 
     internal float TargetRotation => _targetRotation;
 
-    internal float JumpTimeoutDelta => _jumpTimeoutDelta;
+    internal float JumpTimeoutDelta => _vertical.JumpTimeoutDelta;
 
-    internal float FallTimeoutDelta => _fallTimeoutDelta;
+    internal float FallTimeoutDelta => _vertical.FallTimeoutDelta;
 
     internal Vector3 InputDirection => inputDirection;
 
@@ -172,8 +170,7 @@ public sealed partial class ThirdPersonController : Component
         _animIDFreeFall = Animator.StringToHash("FreeFall");
         _animIDMotionSpeed = Animator.StringToHash("MotionSpeed");
 
-        _jumpTimeoutDelta = JumpTimeout;
-        _fallTimeoutDelta = FallTimeout;
+        _vertical.Reset(JumpTimeout, FallTimeout);
 
         gameManager = hub;
         sniperLevelController = World.FindFirst<SniperLevelController>();
@@ -243,68 +240,14 @@ public sealed partial class ThirdPersonController : Component
 
     // ---- per-frame steps -------------------------------------------------------------------------------------
 
-    private void JumpAndGravity()
-    {
-        var dt = Time.DeltaTime;
-        if (Grounded)
-        {
-            _fallTimeoutDelta = FallTimeout;
-            if (_hasAnimator)
-            {
-                _animator!.SetBool(_animIDJump, false);
-                _animator.SetBool(_animIDFreeFall, false);
-            }
-
-            if (_verticalVelocity < 0f)
-            {
-                _verticalVelocity = -2f;
-            }
-
-            // The request stays set on the ground: one made during the cooldown jumps as soon as it runs out.
-            if (_input.jump && _jumpTimeoutDelta <= 0f)
-            {
-                _verticalVelocity = MathF.Sqrt(JumpHeight * -2f * Gravity);
-                if (_hasAnimator)
-                {
-                    _animator!.SetBool(_animIDJump, true);
-                }
-            }
-
-            if (_jumpTimeoutDelta >= 0f)
-            {
-                _jumpTimeoutDelta -= dt;
-            }
-        }
-        else
-        {
-            _jumpTimeoutDelta = JumpTimeout;
-            if (_fallTimeoutDelta >= 0f)
-            {
-                _fallTimeoutDelta -= dt;
-            }
-            else if (_hasAnimator)
-            {
-                _animator!.SetBool(_animIDFreeFall, true);
-            }
-
-            // A request made in the air is dropped, so it does not jump on landing.
-            _input.jump = false;
-        }
-
-        _verticalVelocity = ApplyGravity(_verticalVelocity, Gravity, dt, _terminalVelocity);
-    }
-
-    /// <summary>Gravity for one frame, with the fall speed limited to <paramref name="terminalVelocity"/>
-    /// (velocity is negative downward, so the limit is on the way down).</summary>
-    internal static float ApplyGravity(float verticalVelocity, float gravity, float deltaTime, float terminalVelocity)
-    {
-        if (verticalVelocity <= -terminalVelocity)
-        {
-            return verticalVelocity;
-        }
-
-        return MathF.Max(verticalVelocity + (gravity * deltaTime), -terminalVelocity);
-    }
+    private void JumpAndGravity() => _vertical.Step(
+        Grounded,
+        ref _input.jump,
+        Time.DeltaTime,
+        new Jumping(JumpHeight, Gravity, JumpTimeout, FallTimeout, _terminalVelocity),
+        _hasAnimator ? _animator : null,
+        _animIDJump,
+        _animIDFreeFall);
 
     private void GroundedCheck()
     {
@@ -357,7 +300,7 @@ public sealed partial class ThirdPersonController : Component
         // A dead player's capsule is switched off until the revive: the body stays where it fell.
         if (_controller.Enabled)
         {
-            _controller.Move((heading * (_speed * dt)) + new Vector3(0f, _verticalVelocity * dt, 0f));
+            _controller.Move((heading * (_speed * dt)) + new Vector3(0f, _vertical.Velocity * dt, 0f));
         }
 
         if (_hasAnimator)

@@ -159,7 +159,7 @@ public sealed class MovementTests
     [InlineData(-52.9f, -15f, 0.1f, -53f)] // limited at the terminal speed, not one step past it
     [InlineData(-53f, -15f, 0.1f, -53f)]
     public void Gravity_accelerates_a_fall_up_to_the_terminal_speed(float velocity, float gravity, float dt, float expected) =>
-        Assert.Equal(expected, ThirdPersonController.ApplyGravity(velocity, gravity, dt, 53f), 4);
+        Assert.Equal(expected, VerticalMotion.ApplyGravity(velocity, gravity, dt, 53f), 4);
 
     [Fact]
     public void A_long_fall_levels_off_at_53_units_per_second()
