@@ -32,11 +32,9 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private const string Fragment330 = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        flat in vec4 fragColor;
+    // The fragment shaders of both GLSL versions share their uniforms and their shading; only the way values come
+    // in and go out differs.
+    private const string Uniforms = """
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 sunDirection;
@@ -46,17 +44,29 @@ public sealed class LitShader : IDisposable
         uniform vec2 fogRange;
         uniform float unlit;
         uniform float vertexColors;
+        """;
+
+    private const string Shading = """
+        vec3 albedo = mix(colDiffuse.rgb, fragColor.rgb, vertexColors);
+        float glow = mix(unlit, 1.0 - fragColor.a, vertexColors);
+        vec3 n = normalize(fragNormal);
+        float sun = max(dot(n, -sunDirection), 0.0);
+        float sky = 0.75 + 0.25 * n.y;
+        vec3 lit = 1.0 - exp(-1.6 * albedo * (ambientColor * sky + sunColor * sun));
+        vec3 color = mix(lit, albedo, glow);
+        float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+        """;
+
+    private const string Fragment330 = $$"""
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        flat in vec4 fragColor;
+        {{Uniforms}}
         out vec4 finalColor;
         void main()
         {
-            vec3 albedo = mix(colDiffuse.rgb, fragColor.rgb, vertexColors);
-            float glow = mix(unlit, 1.0 - fragColor.a, vertexColors);
-            vec3 n = normalize(fragNormal);
-            float sun = max(dot(n, -sunDirection), 0.0);
-            float sky = 0.75 + 0.25 * n.y;
-            vec3 lit = 1.0 - exp(-1.6 * albedo * (ambientColor * sky + sunColor * sun));
-            vec3 color = mix(lit, albedo, glow);
-            float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            {{Shading}}
             finalColor = vec4(mix(color, fogColor, fog), colDiffuse.a);
         }
         """;
@@ -81,31 +91,16 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private const string Fragment100 = """
+    private const string Fragment100 = $$"""
         #version 100
         precision mediump float;
         varying vec3 fragPosition;
         varying vec3 fragNormal;
         varying vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform vec3 viewPos;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform float unlit;
-        uniform float vertexColors;
+        {{Uniforms}}
         void main()
         {
-            vec3 albedo = mix(colDiffuse.rgb, fragColor.rgb, vertexColors);
-            float glow = mix(unlit, 1.0 - fragColor.a, vertexColors);
-            vec3 n = normalize(fragNormal);
-            float sun = max(dot(n, -sunDirection), 0.0);
-            float sky = 0.75 + 0.25 * n.y;
-            vec3 lit = 1.0 - exp(-1.6 * albedo * (ambientColor * sky + sunColor * sun));
-            vec3 color = mix(lit, albedo, glow);
-            float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            {{Shading}}
             gl_FragColor = vec4(mix(color, fogColor, fog), colDiffuse.a);
         }
         """;
