@@ -114,11 +114,20 @@ public sealed class DesktopHost : IDisposable
     private bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        var software = AntiAliasing.ExpectSoftware(Environment.GetEnvironmentVariable, Directory.Exists);
+        var multisampled = AntiAliasing.Multisampled(World.Device.SystemMemoryMb, software);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        if (!Raylib.IsWindowReady())
+        if (multisampled && (!Raylib.IsWindowReady() || AntiAliasing.IsSoftware(GpuSubmit.Renderer())))
         {
-            // Some drivers offer no multisampled surface: try once more without it.
+            // Some drivers offer no multisampled surface, and a software renderer found only now pays dearly
+            // for one: open the window once more without it.
+            multisampled = false;
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
+
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         }
@@ -127,6 +136,8 @@ public sealed class DesktopHost : IDisposable
         {
             return false;
         }
+
+        Log.Info($"Anti-aliasing: {(multisampled ? "4x multisampling" : "none")}");
 
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(_options.Uncapped ? 0 : 60);
@@ -151,11 +162,14 @@ public sealed class DesktopHost : IDisposable
     {
         var frames = 0;
         var clock = new System.Diagnostics.Stopwatch();
+        var menuShown = false;
+        long triangles = 0;
         while (true)
         {
             if (frames == WarmUpFrames)
             {
                 clock.Start();
+                triangles = 0;
             }
 
             var closing = Raylib.WindowShouldClose();
@@ -180,13 +194,20 @@ public sealed class DesktopHost : IDisposable
             }
 
             Raylib.EndDrawing();
+            triangles += renderer.TrianglesDrawn;
+            if (!menuShown && World.Scenes.ActiveIndex == GameSetup.MenuScene)
+            {
+                menuShown = true;
+                Log.Info($"First menu frame {StartUp.SecondsSinceProcessStart():0.000} s after the process started");
+            }
+
             if (last)
             {
                 Log.Info($"Stopped after {frames} frames");
                 if (_options.Frames is not null && frames > WarmUpFrames + 1)
                 {
                     var measured = frames - WarmUpFrames;
-                    Log.Info($"Frame rate: {measured / clock.Elapsed.TotalSeconds:0} fps over the last {measured} frames");
+                    Log.Info($"Frame rate: {measured / clock.Elapsed.TotalSeconds:0} fps over the last {measured} frames, {triangles / measured} triangles a frame");
                 }
                 return;
             }
