@@ -19,8 +19,9 @@ game=$(ls src/Desktop/bin/Release/net*/frontier | head -1)
 reference=$(ls bench/Reference/bin/Release/net*/reference | head -1)
 
 work=$(mktemp -d)
-# The server picks a free display number itself and writes it once it accepts clients.
-Xvfb -displayfd 3 -screen 0 1280x720x24 3>"$work/display" >/dev/null 2>&1 &
+# The server picks a free display number itself and writes it once it accepts clients; it is kept from
+# resetting between runs, when it would turn the next one away.
+Xvfb -displayfd 3 -noreset -screen 0 1280x720x24 3>"$work/display" >/dev/null 2>&1 &
 xvfb=$!
 trap 'kill $xvfb 2>/dev/null; rm -rf "$work"' EXIT
 for _ in $(seq 80); do [ -s "$work/display" ] && break; sleep 0.25; done

@@ -38,6 +38,7 @@ public sealed class DesktopHost : IDisposable
         _options = options;
         Log = new Log();
         DataFolder = Platform.DataFolder.Resolve(options.DataDir);
+        StartUp.CompileAheadFromLastStart(DataFolder);
         _logFile = LogFile.Attach(Log, DataFolder, Console.Error);
         _store = Store.Open(DataFolder, Log);
         var device = new DeviceInfo { DevelopmentMode = options.Development, UrlOpener = UrlOpener.For(Log) };
@@ -75,8 +76,12 @@ public sealed class DesktopHost : IDisposable
             return 1;
         }
 
-        if (!OpenWindow())
+        // The first scene is built while the window opens: both take a while, and neither needs the other. The
+        // world is touched by no one else until the building is joined, before the first frame.
+        var starting = Task.Run(() => StartGame(scene));
+        if (!OpenWindow(out var multisampled))
         {
+            starting.Wait();
             Log.Error("The window could not be opened");
             return 1;
         }
@@ -84,11 +89,14 @@ public sealed class DesktopHost : IDisposable
         try
         {
             using var renderer = new SceneRenderer(Log);
+            starting.GetAwaiter().GetResult();
+            Log.Info($"Anti-aliasing: {(multisampled ? "4x multisampling" : "none")}");
+            World.Device.ScreenWidth = Raylib.GetScreenWidth();
+            World.Device.ScreenHeight = Raylib.GetScreenHeight();
             using var sound = new SoundPlayer(Log);
             var ui = new UiRenderer();
             var overlay = new AdOverlay();
             Log.Info($"Progress is kept in {_store.Path ?? "memory only"}");
-            StartGame(scene);
             Loop(renderer, ui, overlay, sound);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -111,11 +119,11 @@ public sealed class DesktopHost : IDisposable
         _logFile.Dispose();
     }
 
-    private bool OpenWindow()
+    private bool OpenWindow(out bool multisampled)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var software = AntiAliasing.ExpectSoftware(Environment.GetEnvironmentVariable, Directory.Exists);
-        var multisampled = AntiAliasing.Multisampled(World.Device.SystemMemoryMb, software);
+        multisampled = AntiAliasing.Multisampled(World.Device.SystemMemoryMb, software);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (multisampled && (!Raylib.IsWindowReady() || AntiAliasing.IsSoftware(GpuSubmit.Renderer())))
@@ -137,15 +145,11 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
 
-        Log.Info($"Anti-aliasing: {(multisampled ? "4x multisampling" : "none")}");
-
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(_options.Uncapped ? 0 : 60);
 
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        World.Device.ScreenWidth = Raylib.GetScreenWidth();
-        World.Device.ScreenHeight = Raylib.GetScreenHeight();
         return true;
     }
 
