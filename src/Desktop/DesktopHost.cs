@@ -77,6 +77,11 @@ public sealed class DesktopHost : IDisposable
             return Options.UsageExitCode;
         }
 
+        foreach (var unused in _options.UnusedLevelOptions())
+        {
+            Log.Error(unused);
+        }
+
         if (!DisplayProbe.TryFindDisplay(out var problem))
         {
             Log.Error($"The window cannot be opened: {problem}");
