@@ -65,7 +65,7 @@ public static class PlayerTemplate
         PlayerFigure.AddAimRig(player, figure, aimTarget.Transform);
 
         // The weapon holder, the reloader and the health, on the player object above the hand.
-        var holder = player.Add(new ActivateWeapon { weaponParent = figure.FindChild("Hips/Spine/Arm.R/Hand/" + PlayerFigure.WeaponHolderName), rigController = animator });
+        var holder = player.Add(new ActivateWeapon { weaponParent = PlayerFigure.WeaponHolder(figure), rigController = animator });
         var reloader = player.Add(new ReloadWeapon { reloadAnimator = animator });
         var health = player.Add(new HealthManager { maxHealth = 100f });
         var effects = WeaponsKit.AddEffects(scene);
