@@ -5,7 +5,6 @@ using Frontier.Game.Scenes;
 using Frontier.Game.Scenes.Catalog;
 using Frontier.Game.Tests.Menu;
 using Frontier.Game.Tests.Services;
-using Frontier.TestKit;
 using Xunit;
 
 namespace Frontier.Game.Tests.Shop;
