@@ -1,7 +1,6 @@
 using System.Numerics;
 using Frontier.Engine;
 using Frontier.Game.Player;
-using Frontier.Game.Scenes;
 using Frontier.Game.Scenes.Catalog;
 
 namespace Frontier.Game.Horse;
