@@ -11,7 +11,7 @@ public readonly record struct HumanBones(SceneObject Figure, SceneObject Hips, S
 /// The one skeleton every person of the game stands on (the gunfighter, the outlaws, the hostages, the riders):
 /// a figure root at the feet, legs from the hips with a knee each, hips, spine, head, and arms from the shoulders
 /// with an elbow and a hand each. The bones are named so that one clip set moves every figure alike
-/// (<see cref="HumanClips"/>); the body parts carry the names the skins dress (<see cref="FigureParts"/>). What a
+/// (the humanoid clips); the body parts carry the names the skins dress (<see cref="FigureParts"/>). What a
 /// figure wears beyond the body (hats, vests, masks) its own builder adds to these bones.
 /// </summary>
 public static class HumanFigure
