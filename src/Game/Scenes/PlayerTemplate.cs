@@ -51,7 +51,8 @@ public static class PlayerTemplate
         player.Transform.LocalPosition = position;
         player.Transform.LocalRotation = Mathx.Euler(0f, yaw);
 
-        // Input first: it steps before the controller that reads the relay.
+        // Input first: it steps before the controller that reads the relay. It binds no key: the on-screen
+        // controls own them (the joystick WASD, the Jump button Space), so a key acts only where a finger could.
         player.Add(new InputActions());
         var inputs = player.Add(new TrailkitInputs { analogMovement = true });
         var capsule = player.Add(new CharacterController
