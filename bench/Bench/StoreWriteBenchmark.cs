@@ -9,7 +9,7 @@ namespace Frontier.Bench;
 /// it returns) beside the same write-ahead-log upsert made with SQLite's NORMAL setting, which leaves the last
 /// changes to the next checkpoint and so can lose them to a power cut.
 /// </summary>
-public class StoreWriteBenchmark
+public sealed class StoreWriteBenchmark : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "frontier-bench-" + Guid.NewGuid().ToString("N"));
     private Store _store = null!;
@@ -36,12 +36,15 @@ public class StoreWriteBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
-        _store.Dispose();
-        _upsert.Dispose();
-        _normal.Dispose();
-        Directory.Delete(_dir, recursive: true);
+        _store?.Dispose();
+        _upsert?.Dispose();
+        _normal?.Dispose();
+        if (Directory.Exists(_dir))
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
     }
 
     [Benchmark(Baseline = true)]

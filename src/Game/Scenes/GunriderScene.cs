@@ -1,6 +1,5 @@
 using System.Numerics;
 using Frontier.Engine;
-using Frontier.Game.Horse;
 using Frontier.Game.Hub;
 using Frontier.Game.Scenes.Levels;
 

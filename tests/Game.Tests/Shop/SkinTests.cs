@@ -2,7 +2,6 @@ using System.Numerics;
 using Frontier.Engine;
 using Frontier.Game.Frontend;
 using Frontier.Game.Player;
-using Frontier.Game.Scenes;
 using Frontier.Game.Scenes.Catalog;
 using Frontier.Game.Tests.Services;
 using Frontier.TestKit;
