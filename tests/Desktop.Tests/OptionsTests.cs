@@ -1,3 +1,5 @@
+using System.Globalization;
+using Frontier.Game.Scenes.Levels;
 using Xunit;
 
 namespace Frontier.Desktop.Tests;
@@ -46,6 +48,38 @@ public class OptionsTests
         Assert.Equal(
             new LaunchOptions { Scene = 2, Level = 4, SniperLevel = 9, DataDir = "/tmp/x", Frames = 300, Screenshot = "s.png", Development = true },
             parsed.Launch);
+    }
+
+    [Theory]
+    [InlineData(5, 10, "--level", 4, true)]
+    [InlineData(5, 10, "--level", 5, false)]
+    [InlineData(6, 10, "--level", 5, true)]
+    [InlineData(6, 10, "--level", 6, false)]
+    [InlineData(5, 10, "--sniper-level", 9, true)]
+    [InlineData(5, 10, "--sniper-level", 10, false)]
+    [InlineData(5, 11, "--sniper-level", 10, true)]
+    [InlineData(5, 11, "--sniper-level", 11, false)]
+    public void A_level_option_takes_every_level_of_its_table_and_no_more(int gunriderLevels, int sniperLevels, string option, int level, bool accepted)
+    {
+        var error = new StringWriter();
+
+        var parsed = Options.Parse([option, level.ToString(CultureInfo.InvariantCulture)], TextWriter.Null, error, gunriderLevels, sniperLevels);
+
+        Assert.Equal(accepted ? 0 : 2, parsed.ExitCode);
+        Assert.Equal(accepted, parsed.Launch is not null);
+        var last = option == "--level" ? gunriderLevels - 1 : sniperLevels - 1;
+        Assert.Equal(!accepted, error.ToString().Contains($"from 0 to {last},", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_level_options_follow_the_games_level_tables()
+    {
+        string Arg(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+        Assert.Equal(GunriderLevels.Count - 1, Options.Parse(["--level", Arg(GunriderLevels.Count - 1)], TextWriter.Null, TextWriter.Null).Launch?.Level);
+        Assert.Equal(2, Options.Parse(["--level", Arg(GunriderLevels.Count)], TextWriter.Null, TextWriter.Null).ExitCode);
+        Assert.Equal(SniperLevels.Count - 1, Options.Parse(["--sniper-level", Arg(SniperLevels.Count - 1)], TextWriter.Null, TextWriter.Null).Launch?.SniperLevel);
+        Assert.Equal(2, Options.Parse(["--sniper-level", Arg(SniperLevels.Count)], TextWriter.Null, TextWriter.Null).ExitCode);
     }
 
     [Fact]
