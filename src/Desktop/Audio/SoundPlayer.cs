@@ -31,6 +31,10 @@ public sealed class SoundPlayer : IDisposable
     public SoundPlayer(Log log)
     {
         _log = log;
+        // Looking for a device that is not there, the sound library and the window library's audio part each
+        // complain on standard error; the line below says all the player needs.
+        AlsaQuiet.Apply();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         try
         {
             Raylib.InitAudioDevice();
@@ -39,6 +43,11 @@ public sealed class SoundPlayer : IDisposable
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             IsReady = false;
+        }
+        finally
+        {
+            // Back to the level the window was opened with.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
 
         _log.Info(IsReady ? "Audio device ready" : "No audio device; the game runs silent");
