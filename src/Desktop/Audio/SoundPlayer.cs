@@ -66,27 +66,6 @@ public sealed class SoundPlayer : IDisposable
         return distance <= NearDistance ? 1f : NearDistance / distance;
     }
 
-    /// <summary>Plays a clip once, flat (or, for a looping clip such as music, on and on until <see cref="Stop"/>).</summary>
-    public void Play(string clipName, float volume)
-    {
-        if (!string.IsNullOrEmpty(clipName))
-        {
-            Start(null, clipName, volume, 1f, Synth.Loops(clipName), main: false, spatial: false, Vector3.Zero);
-        }
-    }
-
-    /// <summary>Stops every channel of a clip.</summary>
-    public void Stop(string clipName)
-    {
-        for (var i = _channels.Count - 1; i >= 0; i--)
-        {
-            if (_channels[i].Clip.Name == clipName)
-            {
-                Release(i);
-            }
-        }
-    }
-
     /// <summary>Once a frame, after the world's step: plays the frame's audio events and follows the channels.</summary>
     public void Update(World world, Vector3 listener)
     {
@@ -253,6 +232,11 @@ public sealed class SoundPlayer : IDisposable
         if (_clips.TryGetValue(name, out var clip))
         {
             return clip;
+        }
+
+        if (!Synth.HasSound(name))
+        {
+            _log.Error($"Sound '{name}' has no sound of its own; it plays a short blip");
         }
 
         clip = ClipVoices.Make(name);
