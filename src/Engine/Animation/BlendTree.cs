@@ -56,7 +56,7 @@ public sealed class BlendTree
     }
 
     /// <summary>Seconds of one cycle at <paramref name="value"/>.</summary>
-    internal float CycleLength(float value)
+    public float CycleLength(float value)
     {
         var (first, second, w) = Mix(value);
         if (first < 0)
