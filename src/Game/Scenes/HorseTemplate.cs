@@ -73,7 +73,6 @@ public static class HorseTemplate
 
         var figure = HorseFigure.Build(horse);
         var animator = figure.Add(new Animator { Controller = HorseFigure.Controller() });
-        figure.Add(new HorseGait { animator = animator });
 
         var mountRider = HorseFigure.BuildRider(horse, "Mounting Rider", seated: false);
         var riderAnimator = mountRider.Add(new Animator { Controller = HorseFigure.RiderController() });

@@ -81,6 +81,7 @@ public static class MenuScene
         rider.Transform.LocalPosition = new Vector3(1.7f, 0f, 2.0f);
         rider.Transform.LocalRotation = Mathx.Euler(0f, 195f);
         var figure = ProductModels.BuildGunfighter(rider);
+        rider.Add(new Animator { Controller = HumanClips.StandingController() });
 
         var mount = posse.CreateChild("Horse");
         mount.Transform.LocalPosition = new Vector3(3.7f, 0f, 3.9f);
