@@ -88,6 +88,7 @@ public sealed class DesktopHost : IDisposable
             var ui = new UiRenderer();
             var overlay = new AdOverlay();
             Log.Info($"Progress is kept in {_store.Path ?? "memory only"}");
+            _input.Start(Log);
             StartGame(scene);
             Loop(renderer, ui, overlay, sound);
         }
@@ -99,6 +100,7 @@ public sealed class DesktopHost : IDisposable
         }
         finally
         {
+            _input.Dispose();
             Raylib.CloseWindow();
         }
 
