@@ -89,6 +89,7 @@ public sealed class DesktopHost : IDisposable
             var overlay = new AdOverlay();
             Log.Info($"Progress is kept in {_store.Path ?? "memory only"}");
             _input.Start(Log);
+            FontCheck.Verify(Log);
             StartGame(scene);
             Loop(renderer, ui, overlay, sound);
         }
