@@ -73,7 +73,6 @@ public static class HorseTemplate
 
         var figure = HorseFigure.Build(horse);
         var animator = figure.Add(new Animator { Controller = HorseFigure.Controller() });
-        figure.Add(new HorseGait { animator = animator });
 
         var mountRider = HorseFigure.BuildRider(horse, "Mounting Rider", seated: false);
         var riderAnimator = mountRider.Add(new Animator { Controller = HorseFigure.RiderController() });
@@ -147,6 +146,10 @@ public static class HorseTemplate
                 VerticalArmLength = 0.6f,
                 CameraDistance = 7f,
                 Damping = new Vector3(0.1f, 0.3f, 0.2f),
+
+                // The horse under the rider does not pull the camera in; walls and fences beside the road do.
+                CollideWith = PlayerTemplate.CameraBlockers & ~(1 << HorseLayer),
+                IgnoreTag = PlayerTemplate.CameraIgnoreTag,
             },
         });
         ridingCamera.Lens.FieldOfView = 60f;

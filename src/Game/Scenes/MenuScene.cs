@@ -30,13 +30,24 @@ public static class MenuScene
     /// <summary>How long the loading overlay covers a change of screen.</summary>
     public const float LoadingScreenTime = 1f;
 
-    public const int GunriderLevels = 5;
-    public const int SniperLevels = 10;
-
+    /// <summary>The keys of the first ten level buttons of a selection; later ones have none.</summary>
     private static readonly Key[] LevelKeys =
         [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9, Key.Digit0];
 
-    public static void Build(Scene scene)
+    // The level buttons: rows of five, 250 apart; one row sits on the screen's centre line, two or more fill the
+    // band from TopEdge down to BottomEdge (above and below that line), closer and smaller when more rows must fit.
+    private const int ButtonsPerRow = 5;
+    private const float ColumnPitch = 250f;
+    private const float ButtonSize = 190f;
+    private const float RowPitch = 280f;
+    private const float TopEdge = 235f;
+    private const float BottomEdge = -330f;
+    private static readonly Vector2 LevelGridAnchor = new(0.5f, 0.47f);
+
+    public static void Build(Scene scene) => Build(scene, Levels.GunriderLevels.Count, Levels.SniperLevels.Count);
+
+    /// <summary>The menu with level selections for <paramref name="gunriderLevels"/> and <paramref name="sniperLevels"/> levels.</summary>
+    public static void Build(Scene scene, int gunriderLevels, int sniperLevels)
     {
         var camera = SceneKit.AddMainCamera(scene, new Vector3(-2f, 3f, -4f), pitch: 6f, yaw: 8f);
         camera.GetComponent<Camera>()!.CullingMask = ~(1 << ShopScreens.ShowroomLayer);
@@ -56,9 +67,9 @@ public static class MenuScene
         // of the screen, where they would stand behind the signs and texts.
         SceneObject? quit = null;
         ui.menu.Add(new Menu { name = UI_Manager.MainMenu, menuUI = BuildHome(screens, ui, () => quit?.SetActive(true)), menuObject = posse });
-        ui.menu.Add(new Menu { name = ModeSelection, menuUI = BuildModes(screens, ui) });
-        ui.menu.Add(new Menu { name = UI_Manager.GunriderSelection, menuUI = BuildLevels(screens, ui, "Gunrider", "Ride out. Finish a level to open the next.", GunriderLevels, ui.gunriderLevelsButton, ui.LoadGamePlay) });
-        ui.menu.Add(new Menu { name = UI_Manager.SniperSelection, menuUI = BuildLevels(screens, ui, "Sniper", "Hold your ground. Spare the hostages.", SniperLevels, ui.sniperLevelsButton, ui.LoadSniperPlay) });
+        ui.menu.Add(new Menu { name = ModeSelection, menuUI = BuildModes(screens, ui, gunriderLevels, sniperLevels) });
+        ui.menu.Add(new Menu { name = UI_Manager.GunriderSelection, menuUI = BuildLevels(screens, ui, "Gunrider", "Ride out. Finish a level to open the next.", gunriderLevels, ui.gunriderLevelsButton, ui.LoadGamePlay) });
+        ui.menu.Add(new Menu { name = UI_Manager.SniperSelection, menuUI = BuildLevels(screens, ui, "Sniper", "Hold your ground. Spare the hostages.", sniperLevels, ui.sniperLevelsButton, ui.LoadSniperPlay) });
         ShopScreens.Build(scene, screens, ui, ads);
 
         var balance = MenuWidgets.Wallet(safe);
@@ -77,6 +88,7 @@ public static class MenuScene
         rider.Transform.LocalPosition = new Vector3(1.7f, 0f, 2.0f);
         rider.Transform.LocalRotation = Mathx.Euler(0f, 195f);
         var figure = ProductModels.BuildGunfighter(rider);
+        rider.Add(new Animator { Controller = HumanClips.StandingController() });
 
         var mount = posse.CreateChild("Horse");
         mount.Transform.LocalPosition = new Vector3(3.7f, 0f, 3.9f);
@@ -118,7 +130,7 @@ public static class MenuScene
         return panel;
     }
 
-    private static SceneObject BuildModes(SceneObject screens, UI_Manager ui)
+    private static SceneObject BuildModes(SceneObject screens, UI_Manager ui, int gunriderLevels, int sniperLevels)
     {
         var screen = SceneKit.AddStretched(screens, "Mode Screen");
         screen.SetActive(false);
@@ -126,14 +138,14 @@ public static class MenuScene
         // Placed from the middle, so the two choices and their captions keep apart on a narrower screen too.
         var middle = new Vector2(0.5f, 0.54f);
         MenuWidgets.Sign(screen, "Gunrider Sign", "Gunrider", middle, new(-330f, 0f), new(520f, 300f), () => ui.SetManager(UI_Manager.GunriderSelection), Key.G, fontSize: 80f, color: WestPalette.Mesa);
-        SceneKit.AddLabel(screen, "Gunrider Caption", $"Ride the open range\n{GunriderLevels} levels", middle, new(-330f, -230f), 38f, WestPalette.Parchment);
+        SceneKit.AddLabel(screen, "Gunrider Caption", $"Ride the open range\n{gunriderLevels} levels", middle, new(-330f, -230f), 38f, WestPalette.Parchment);
         MenuWidgets.Sign(screen, "Sniper Sign", "Sniper", middle, new(330f, 0f), new(520f, 300f), () => ui.SetManager(UI_Manager.SniperSelection), Key.S, fontSize: 80f, color: WestPalette.MesaShadow);
-        SceneKit.AddLabel(screen, "Sniper Caption", $"Take the long shot\n{SniperLevels} levels", middle, new(330f, -230f), 38f, WestPalette.Parchment);
+        SceneKit.AddLabel(screen, "Sniper Caption", $"Take the long shot\n{sniperLevels} levels", middle, new(330f, -230f), 38f, WestPalette.Parchment);
         MenuWidgets.Back(screen, () => ui.SetManager(UI_Manager.MainMenu));
         return screen;
     }
 
-    /// <summary>A level selection: the level buttons in rows of five, each starting its level, in level order.</summary>
+    /// <summary>A level selection: the level buttons in rows of five (<see cref="LevelButtonPlace"/>), each starting its level, in level order.</summary>
     private static SceneObject BuildLevels(SceneObject screens, UI_Manager ui, string title, string caption, int levels, List<Button?> buttons, Action<int> start)
     {
         var screen = SceneKit.AddStretched(screens, title + " Screen");
@@ -141,18 +153,36 @@ public static class MenuScene
         MenuWidgets.Title(screen, title);
         SceneKit.AddLabel(screen, "Caption", caption, new(0.5f, 0.88f), new(0f, -110f), 40f, WestPalette.Parchment);
 
-        var rows = (levels + 4) / 5;
         for (var i = 0; i < levels; i++)
         {
             var level = i;
-            var row = i / 5;
-            var x = ((i % 5) - 2) * 250f;
-            var y = rows == 1 ? 0f : (row == 0 ? 140f : -140f);
-            buttons.Add(MenuWidgets.LevelButton(screen, "Level " + (i + 1), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new(0.5f, 0.47f), new(x, y), () => start(level), LevelKeys[i]));
+            var (at, size) = LevelButtonPlace(i, levels);
+            var key = i < LevelKeys.Length ? LevelKeys[i] : Key.None;
+            var number = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            buttons.Add(MenuWidgets.LevelButton(screen, "Level " + number, number, LevelGridAnchor, at, () => start(level), key, size));
         }
 
         MenuWidgets.Back(screen, () => ui.SetManager(ModeSelection));
         return screen;
+    }
+
+    /// <summary>Where level button <paramref name="index"/> of <paramref name="count"/> sits (from the grid's
+    /// anchor, in canvas units) and its width and height.</summary>
+    internal static (Vector2 At, float Size) LevelButtonPlace(int index, int count)
+    {
+        var x = ((index % ButtonsPerRow) - (ButtonsPerRow / 2)) * ColumnPitch;
+        var rows = (count + ButtonsPerRow - 1) / ButtonsPerRow;
+        if (rows <= 1)
+        {
+            return (new Vector2(x, 0f), ButtonSize);
+        }
+
+        // Keep the buttons' share of a row's pitch, and fit every row between the edges.
+        var fill = ButtonSize / RowPitch;
+        var pitch = MathF.Min(RowPitch, (TopEdge - BottomEdge) / (rows - 1 + fill));
+        var size = pitch * fill;
+        var top = TopEdge - (size / 2f);
+        return (new Vector2(x, top - (index / ButtonsPerRow * pitch)), size);
     }
 
     private static SceneObject BuildNotEnoughPanel(SceneObject safe, UI_Manager ui)

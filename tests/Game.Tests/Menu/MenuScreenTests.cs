@@ -2,6 +2,7 @@ using Frontier.Engine;
 using Frontier.Game.Frontend;
 using Frontier.Game.Hub;
 using Frontier.Game.Scenes;
+using Frontier.Game.Scenes.Levels;
 using Frontier.Game.Tests.Services;
 using Frontier.Services;
 using Frontier.TestKit;
@@ -79,8 +80,8 @@ public sealed class MenuScreenTests
         });
         menu.Host.Step();
 
-        Assert.Equal(MenuScene.GunriderLevels, menu.Ui.gunriderLevelsButton.Count);
-        Assert.Equal(MenuScene.SniperLevels, menu.Ui.sniperLevelsButton.Count);
+        Assert.Equal(GunriderLevels.Count, menu.Ui.gunriderLevelsButton.Count);
+        Assert.Equal(SniperLevels.Count, menu.Ui.sniperLevelsButton.Count);
         Assert.Equal(Enumerable.Range(0, gunriderOpen), MenuFixture.Open(menu.Ui.gunriderLevelsButton));
         Assert.Equal(Enumerable.Range(0, sniperOpen), MenuFixture.Open(menu.Ui.sniperLevelsButton));
         Assert.Empty(menu.World.Log.Errors);
