@@ -107,6 +107,8 @@ public sealed class DesktopHost : IDisposable
             var ui = new UiRenderer();
             var overlay = new AdOverlay();
             Log.Info($"Progress is kept in {(_store.Saves ? _store.Path : "memory only")}");
+            _input.Start(Log);
+            FontCheck.Verify(Log);
             StartGame(scene);
             Loop(renderer, ui, overlay, sound);
         }
@@ -118,6 +120,7 @@ public sealed class DesktopHost : IDisposable
         }
         finally
         {
+            _input.Dispose();
             Raylib.CloseWindow();
         }
 

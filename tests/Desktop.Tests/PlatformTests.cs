@@ -18,6 +18,16 @@ public class PlatformTests
         Assert.Equal(Raylib_cs.KeyboardKey.F12, KeyMap.ToRaylib(Key.F12));
     }
 
+    [Fact]
+    public void Every_window_key_the_game_uses_maps_back_to_its_engine_key_and_others_to_none()
+    {
+        var keys = Enum.GetValues<Key>().Where(k => k is not Key.None and not Key.Count).ToList();
+
+        Assert.All(keys, k => Assert.Equal(k, KeyMap.FromRaylib(KeyMap.ToRaylib(k))));
+        Assert.Equal(Key.None, KeyMap.FromRaylib(Raylib_cs.KeyboardKey.KpMultiply));
+        Assert.Equal(Key.None, KeyMap.FromRaylib(Raylib_cs.KeyboardKey.Null));
+    }
+
     [Theory]
     [InlineData("/given", "/xdg", "/given")]
     [InlineData(null, "/xdg", "/xdg/frontier")]
