@@ -38,9 +38,14 @@ public sealed class DesktopHost : IDisposable
         _options = options;
         Log = new Log();
         DataFolder = Platform.DataFolder.Resolve(options.DataDir);
-        StartUp.CompileAheadFromLastStart(DataFolder);
-        _logFile = LogFile.Attach(Log, DataFolder, Console.Error);
+        // The store first: it finds out whether this game may use the folder at all (another game may have it)
+        // and says in one line what is wrong with it, so the log file need not say it again.
         _store = Store.Open(DataFolder, Log);
+        _logFile = LogFile.Attach(Log, _store.Mode == StoreMode.InUse ? null : DataFolder, Console.Error, reportFailure: _store.Saves);
+        if (_store.Mode != StoreMode.InUse)
+        {
+            StartUp.CompileAheadFromLastStart(DataFolder);
+        }
         var device = new DeviceInfo { DevelopmentMode = options.Development, UrlOpener = UrlOpener.For(Log) };
         DeviceProbe.Fill(device);
         World = new World(new WorldOptions
@@ -62,6 +67,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs until the window closes, the game quits or the frame count is reached. Returns the exit code.</summary>
     public int Run()
     {
+        if (_store.Mode == StoreMode.InUse)
+        {
+            // The store has said why; playing on would write over the other game's progress.
+            return 1;
+        }
+
         GameSetup.Register(World);
         var scene = _options.StartScene;
         if (!World.Scenes.Exists(scene))
@@ -70,7 +81,12 @@ public sealed class DesktopHost : IDisposable
             return Options.UsageExitCode;
         }
 
-        if (!DisplayProbe.TryFindDisplay(out var problem))
+        foreach (var unused in _options.UnusedLevelOptions())
+        {
+            Log.Error(unused);
+        }
+
+        if (!DisplayProbe.TryFindDisplay(out var problem, out var probed))
         {
             Log.Error($"The window cannot be opened: {problem}");
             return 1;
@@ -79,9 +95,17 @@ public sealed class DesktopHost : IDisposable
         // The first scene is built while the window opens: both take a while, and neither needs the other. The
         // world is touched by no one else until the building is joined, before the first frame.
         var starting = Task.Run(() => StartGame(scene));
-        if (!OpenWindow(out var multisampled))
+        bool opened;
+        bool multisampled;
+        using (probed)
         {
-            starting.Wait();
+            opened = OpenWindow(out multisampled);
+        }
+
+        if (!opened)
+        {
+            // The building may have failed too: the window's failure is the one to report.
+            ((IAsyncResult)starting).AsyncWaitHandle.WaitOne();
             Log.Error("The window could not be opened");
             return 1;
         }
@@ -96,7 +120,9 @@ public sealed class DesktopHost : IDisposable
             using var sound = new SoundPlayer(Log);
             var ui = new UiRenderer();
             var overlay = new AdOverlay();
-            Log.Info($"Progress is kept in {_store.Path ?? "memory only"}");
+            Log.Info($"Progress is kept in {(_store.Saves ? _store.Path : "memory only")}");
+            _input.Start(Log);
+            FontCheck.Verify(Log);
             Loop(renderer, ui, overlay, sound);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -107,6 +133,7 @@ public sealed class DesktopHost : IDisposable
         }
         finally
         {
+            _input.Dispose();
             Raylib.CloseWindow();
         }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Frontier.Engine;
-using Frontier.Game.Enemies;
 using Frontier.Game.Scenes.Enemies;
 using Frontier.Game.Tests.Player;
 using Frontier.TestKit;
