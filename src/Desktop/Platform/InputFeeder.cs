@@ -1,5 +1,4 @@
 using System.Numerics;
-using Frontier.Desktop.Services;
 using Frontier.Engine;
 using Raylib_cs;
 
@@ -8,40 +7,26 @@ namespace Frontier.Desktop.Platform;
 /// <summary>
 /// Fills the engine's input snapshot from the window before each frame: the mouse as one finger (y flipped to
 /// the engine's bottom-left origin), every engine key, the wheel and the window size. When the window loses
-/// focus everything is let go, so no key stays held while the player is elsewhere. What the services' overlay
-/// takes (an ad or the consent form above the game) is withheld from the game the same way.
+/// focus everything is let go, so no key stays held while the player is elsewhere. Whether the window has focus or
+/// is minimised goes to the device, where the ad network hears of it.
 /// </summary>
 public sealed class InputFeeder
 {
     private static readonly Key[] Keys = BuildKeys();
     private bool _focused = true;
-    private bool _withheld;
 
-    public void Feed(World world) => Feed(world, OverlayClaim.None);
-
-    /// <param name="claim">What the overlay takes this frame. All: the game gets no input, and what it held is let
-    /// go once, when the hold begins. Pointer: the game gets the keys, and the mouse as if its button were up.</param>
-    public void Feed(World world, OverlayClaim claim)
+    public void Feed(World world)
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        world.Device.ScreenWidth = width;
-        world.Device.ScreenHeight = height;
-
-        if (claim == OverlayClaim.All)
-        {
-            if (!_withheld)
-            {
-                ReleaseAll(world);
-                _withheld = true;
-            }
-
-            return;
-        }
-
-        _withheld = false;
-        var input = world.Input;
+        var device = world.Device;
+        device.ScreenWidth = width;
+        device.ScreenHeight = height;
         var focused = Raylib.IsWindowFocused();
+        device.HasFocus = focused;
+        device.IsMinimized = Raylib.IsWindowMinimized();
+
+        var input = world.Input;
         if (!focused)
         {
             if (_focused)
@@ -55,16 +40,15 @@ public sealed class InputFeeder
 
         _focused = true;
         var mouse = Raylib.GetMousePosition();
-        var pointerFree = claim != OverlayClaim.Pointer;
-        input.SetPointer(FlipY(mouse, height), pointerFree && Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.Scroll = pointerFree ? Raylib.GetMouseWheelMove() : 0f;
+        input.SetPointer(FlipY(mouse, height), Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.Scroll = Raylib.GetMouseWheelMove();
         foreach (var key in Keys)
         {
             input.SetKey(key, Raylib.IsKeyDown(KeyMap.ToRaylib(key)));
         }
     }
 
-    /// <summary>Lets go of every key and the pointer the game holds (focus lost, or the overlay took the input).</summary>
+    /// <summary>Lets go of every key and the pointer the game holds (focus lost).</summary>
     public void ReleaseAll(World world) => world.Input.ReleaseAll();
 
     /// <summary>The window counts y down from the top; the engine counts it up from the bottom.</summary>
