@@ -136,22 +136,6 @@ public sealed class SoundPlayer : IDisposable
             case AudioEventKind.Stop:
                 ForSource(e.Source, static (player, i) => player.Release(i));
                 break;
-            case AudioEventKind.Pause:
-                ForSource(e.Source, static (player, i) =>
-                {
-                    var c = player._channels[i];
-                    c.Paused = true;
-                    Raylib.PauseSound(c.Voice);
-                });
-                break;
-            case AudioEventKind.Resume:
-                ForSource(e.Source, static (player, i) =>
-                {
-                    var c = player._channels[i];
-                    c.Paused = false;
-                    Raylib.ResumeSound(c.Voice);
-                });
-                break;
         }
     }
 
@@ -203,11 +187,6 @@ public sealed class SoundPlayer : IDisposable
             if (c.Source is not null && !c.Source.IsAlive())
             {
                 Release(i);
-                continue;
-            }
-
-            if (c.Paused)
-            {
                 continue;
             }
 
@@ -301,8 +280,6 @@ public sealed class SoundPlayer : IDisposable
 
         public Vector3 Position { get; private set; }
 
-        public bool Paused { get; set; }
-
         public float AppliedVolume { get; set; }
 
         public float AppliedPitch { get; set; }
@@ -318,7 +295,6 @@ public sealed class SoundPlayer : IDisposable
             Main = main;
             Spatial = spatial;
             Position = position;
-            Paused = false;
         }
     }
 

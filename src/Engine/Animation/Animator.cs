@@ -46,15 +46,6 @@ public sealed class Animator : Component
     /// <summary>Playback speed of the whole animator: 0 holds every layer, 2 plays twice as fast. Negative counts as 0.</summary>
     public float Speed { get; set; } = 1f;
 
-    public int LayerCount
-    {
-        get
-        {
-            EnsureBuilt();
-            return _layers.Length;
-        }
-    }
-
     /// <summary>A stable id for a parameter or state name, the same in every run.</summary>
     public static int StringToHash(string name)
     {
@@ -106,44 +97,11 @@ public sealed class Animator : Component
     }
 
     /// <summary>Sets a trigger; it stays set until a transition that tests it is taken.</summary>
-    public void SetTrigger(string name) => SetTrigger(StringToHash(name), name, true);
+    public void SetTrigger(string name) => SetTrigger(StringToHash(name), name);
 
-    public void SetTrigger(int id) => SetTrigger(id, null, true);
-
-    public void ResetTrigger(string name) => SetTrigger(StringToHash(name), name, false);
-
-    public void ResetTrigger(int id) => SetTrigger(id, null, false);
-
-    public bool HasParameter(string name) => Find(StringToHash(name)) is not null;
+    public void SetTrigger(int id) => SetTrigger(id, null);
 
     // ---- layers and states -----------------------------------------------------------------------
-
-    public string GetLayerName(int layer)
-    {
-        EnsureBuilt();
-        return layer >= 0 && layer < _layers.Length ? _layers[layer].Definition.Name : "";
-    }
-
-    /// <summary>The layer's index, or -1.</summary>
-    public int GetLayerIndex(string name)
-    {
-        EnsureBuilt();
-        for (var i = 0; i < _layers.Length; i++)
-        {
-            if (_layers[i].Definition.Name == name)
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
-
-    public float GetLayerWeight(int layer)
-    {
-        EnsureBuilt();
-        return layer >= 0 && layer < _layers.Length ? _layers[layer].Weight : 0f;
-    }
 
     public void SetLayerWeight(int layer, float weight)
     {
@@ -167,12 +125,6 @@ public sealed class Animator : Component
 
     public void Play(int stateNameHash, int layer = 0, float normalizedTime = 0f) =>
         Play(stateNameHash, null, layer, normalizedTime);
-
-    public bool HasState(int layer, int stateNameHash)
-    {
-        EnsureBuilt();
-        return layer >= 0 && layer < _layers.Length && IndexOfState(_layers[layer].Definition, stateNameHash) >= 0;
-    }
 
     /// <summary>What the layer plays now; an empty name for a layer that does not exist.</summary>
     public AnimatorStateInfo GetCurrentStateInfo(int layer)
@@ -505,17 +457,12 @@ public sealed class Animator : Component
         }
     }
 
-    private void SetTrigger(int id, string? name, bool value)
+    private void SetTrigger(int id, string? name)
     {
-        if (!value && Find(id) is null)
-        {
-            return;
-        }
-
         var p = Slot(id, name, AnimatorParameterType.Trigger, "trigger");
         if (p is not null)
         {
-            p.Bool = value;
+            p.Bool = true;
         }
     }
 

@@ -43,19 +43,6 @@ public sealed class AnimatorControllerLayer
         return state;
     }
 
-    public AnimatorState? FindState(string name)
-    {
-        foreach (var s in _states)
-        {
-            if (s.Name == name)
-            {
-                return s;
-            }
-        }
-
-        return null;
-    }
-
     public AnimatorTransition AddTransition(string from, string to, params AnimatorCondition[] conditions) => Add(new AnimatorTransition(from, to, conditions));
 
     public AnimatorTransition AddAnyStateTransition(string to, params AnimatorCondition[] conditions) => Add(new AnimatorTransition(null, to, conditions));

@@ -172,17 +172,6 @@ public sealed class World
         return null;
     }
 
-    public List<SceneObject> FindAllWithTag(string tag)
-    {
-        var list = new List<SceneObject>();
-        foreach (var root in SearchRoots())
-        {
-            CollectTag(root, tag, list);
-        }
-
-        return list;
-    }
-
     /// <summary>The first active object with this name, in scene order.</summary>
     public SceneObject? FindByName(string name)
     {
@@ -268,21 +257,6 @@ public sealed class World
         }
 
         Scenes.Kept.Add(root);
-    }
-
-    /// <summary>Destroys every scene and kept object and forgets all routines: the state of a fresh start.</summary>
-    public void Reset()
-    {
-        Scenes.UnloadAll();
-        Scheduler.Clear();
-        _components.Clear();
-        _updaters.Clear();
-        _lateUpdaters.Clear();
-        _physicsSteppers.Clear();
-        _firstFrameQueue.Clear();
-        _destroyQueue.Clear();
-        Tweens.KillAll();
-        Time.TimeScale = 1f;
     }
 
     // ---- internals used by the lifecycle ---------------------------------------------------------
@@ -577,26 +551,6 @@ public sealed class World
         }
 
         return null;
-    }
-
-    private static void CollectTag(SceneObject obj, string tag, List<SceneObject> list)
-    {
-        if (!obj.ActiveInHierarchy || obj.IsDestroyed)
-        {
-            return;
-        }
-
-        if (obj.Tag == tag)
-        {
-            list.Add(obj);
-        }
-
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            CollectTag(child.Object, tag, list);
-        }
     }
 
     private static SceneObject? FindName(SceneObject obj, string name)

@@ -19,8 +19,6 @@ public sealed class DeviceInfo
 
     public int SystemMemoryMb { get; set; } = 8192;
 
-    public int GraphicsMemoryMb { get; set; } = 2048;
-
     public int ProcessorCount { get; set; } = Environment.ProcessorCount;
 
     public string Platform { get; set; } = "Desktop";

@@ -12,21 +12,6 @@ public sealed class NavPath
 
     public NavPathStatus Status { get; internal set; } = NavPathStatus.Invalid;
 
-    /// <summary>The length along the corners, measured on the ground plane (XZ).</summary>
-    public float HorizontalLength
-    {
-        get
-        {
-            var total = 0f;
-            for (var i = 1; i < Corners.Count; i++)
-            {
-                total += NavGeometry.HorizontalDistance(Corners[i - 1], Corners[i]);
-            }
-
-            return total;
-        }
-    }
-
     public void Clear()
     {
         Corners.Clear();

@@ -72,12 +72,6 @@ public sealed class Store : IDisposable
         }
     }
 
-    public void DeleteAll()
-    {
-        _values.Clear();
-        Execute("DELETE FROM kv", null, null);
-    }
-
     public void Dispose() => CloseConnection();
 
     private void Set(string key, object value)

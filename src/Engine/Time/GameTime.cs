@@ -42,8 +42,6 @@ public sealed class GameTime
     /// <summary>Frames stepped since program start.</summary>
     public int FrameCount { get; private set; }
 
-    public bool InPhysicsStep => _inPhysicsStep;
-
     /// <summary>Sets the scaled clock, as a test would to enter a level late in a run.</summary>
     public void SetClock(double seconds) => TimeAsDouble = seconds;
 

@@ -41,36 +41,36 @@ public static class HorseFigure
         var skin = HorseSkins.All[0];
         var coat = skin.CoatColor;
 
-        Part(horse, FigureParts.HorseBody, ShapeKind.Capsule, new(0f, 1.25f, 0f), new(0.62f, 1.7f, 0.62f), coat, pitch: 90f);
-        Part(horse, FigureParts.HorseNeck, ShapeKind.Capsule, new(0f, 1.62f, 0.78f), new(0.32f, 0.8f, 0.32f), coat, pitch: 35f);
-        var head = Part(horse, FigureParts.HorseHead, ShapeKind.Box, new(0f, 1.95f, 1.12f), new(0.26f, 0.28f, 0.56f), coat, pitch: 30f);
-        Part(head, FigureParts.HorseMuzzle, ShapeKind.Box, new(0f, -0.02f, 0.26f), new(0.24f, 0.24f, 0.14f), Color.Lerp(coat, Color.Black, 0.35f));
-        Part(head, FigureParts.HorseBlaze, ShapeKind.Box, new(0f, 0.145f, 0.06f), new(0.08f, 0.02f, 0.4f), Color.White);
-        Part(head, "Eye", ShapeKind.Sphere, new(-0.13f, 0.06f, -0.05f), new(0.05f, 0.05f, 0.05f), Eye);
-        Part(head, "Eye", ShapeKind.Sphere, new(0.13f, 0.06f, -0.05f), new(0.05f, 0.05f, 0.05f), Eye);
-        Part(head, FigureParts.HorseEar, ShapeKind.Cone, new(-0.08f, 0.2f, -0.22f), new(0.07f, 0.16f, 0.07f), coat);
-        Part(head, FigureParts.HorseEar, ShapeKind.Cone, new(0.08f, 0.2f, -0.22f), new(0.07f, 0.16f, 0.07f), coat);
+        horse.AddPart(FigureParts.HorseBody, ShapeKind.Capsule, new(0f, 1.25f, 0f), new(0.62f, 1.7f, 0.62f), coat, new(90f, 0f, 0f));
+        horse.AddPart(FigureParts.HorseNeck, ShapeKind.Capsule, new(0f, 1.62f, 0.78f), new(0.32f, 0.8f, 0.32f), coat, new(35f, 0f, 0f));
+        var head = horse.AddPart(FigureParts.HorseHead, ShapeKind.Box, new(0f, 1.95f, 1.12f), new(0.26f, 0.28f, 0.56f), coat, new(30f, 0f, 0f));
+        head.AddPart(FigureParts.HorseMuzzle, ShapeKind.Box, new(0f, -0.02f, 0.26f), new(0.24f, 0.24f, 0.14f), Color.Lerp(coat, Color.Black, 0.35f));
+        head.AddPart(FigureParts.HorseBlaze, ShapeKind.Box, new(0f, 0.145f, 0.06f), new(0.08f, 0.02f, 0.4f), Color.White);
+        head.AddPart("Eye", ShapeKind.Sphere, new(-0.13f, 0.06f, -0.05f), new(0.05f, 0.05f, 0.05f), Eye);
+        head.AddPart("Eye", ShapeKind.Sphere, new(0.13f, 0.06f, -0.05f), new(0.05f, 0.05f, 0.05f), Eye);
+        head.AddPart(FigureParts.HorseEar, ShapeKind.Cone, new(-0.08f, 0.2f, -0.22f), new(0.07f, 0.16f, 0.07f), coat);
+        head.AddPart(FigureParts.HorseEar, ShapeKind.Cone, new(0.08f, 0.2f, -0.22f), new(0.07f, 0.16f, 0.07f), coat);
 
         // The mane sits directly under the root: a skin moves it by its style in the root's axes.
         var (manePosition, maneSize) = ProductModels.ManePose(skin.Mane);
-        Part(horse, FigureParts.HorseMane, ShapeKind.Box, manePosition, maneSize, skin.ManeColor, pitch: 35f);
+        horse.AddPart(FigureParts.HorseMane, ShapeKind.Box, manePosition, maneSize, skin.ManeColor, new(35f, 0f, 0f));
 
-        var tailRoot = Bone(horse, "Tail Root", new(0f, 1.35f, -0.86f));
-        Part(tailRoot, FigureParts.HorseTail, ShapeKind.Capsule, new(0f, -0.33f, -0.15f), new(0.13f, 0.75f, 0.13f), skin.ManeColor, pitch: 25f);
+        var tailRoot = horse.AddBone("Tail Root", new(0f, 1.35f, -0.86f));
+        tailRoot.AddPart(FigureParts.HorseTail, ShapeKind.Capsule, new(0f, -0.33f, -0.15f), new(0.13f, 0.75f, 0.13f), skin.ManeColor, new(25f, 0f, 0f));
 
         ReadOnlySpan<(float X, float Z)> hips = [(-0.18f, 0.58f), (0.18f, 0.58f), (-0.18f, -0.58f), (0.18f, -0.58f)];
         for (var i = 0; i < hips.Length; i++)
         {
-            var leg = Bone(horse, LegNames[i], new(hips[i].X, 0.97f, hips[i].Z));
-            Part(leg, FigureParts.HorseLeg, ShapeKind.Capsule, new(0f, -0.47f, 0f), new(0.16f, 0.95f, 0.16f), coat);
-            var sock = Part(leg, FigureParts.HorseSock, ShapeKind.Cylinder, new(0f, -0.77f, 0f), new(0.175f, 0.24f, 0.175f), Color.White);
+            var leg = horse.AddBone(LegNames[i], new(hips[i].X, 0.97f, hips[i].Z));
+            leg.AddPart(FigureParts.HorseLeg, ShapeKind.Capsule, new(0f, -0.47f, 0f), new(0.16f, 0.95f, 0.16f), coat);
+            var sock = leg.AddPart(FigureParts.HorseSock, ShapeKind.Cylinder, new(0f, -0.77f, 0f), new(0.175f, 0.24f, 0.175f), Color.White);
             sock.SetActive(skin.Socks);
-            Part(leg, "Hoof", ShapeKind.Cylinder, new(0f, -0.93f, 0f), new(0.18f, 0.08f, 0.18f), Hoof);
+            leg.AddPart("Hoof", ShapeKind.Cylinder, new(0f, -0.93f, 0f), new(0.18f, 0.08f, 0.18f), Hoof);
         }
 
-        Part(horse, FigureParts.HorseBlanket, ShapeKind.Box, new(0f, 1.56f, 0.05f), new(0.66f, 0.05f, 0.62f), skin.BlanketColor);
-        Part(horse, FigureParts.HorseSaddle, ShapeKind.Box, new(0f, 1.63f, 0f), new(0.5f, 0.12f, 0.46f), skin.SaddleColor);
-        Part(horse, FigureParts.HorseSaddleHorn, ShapeKind.Cylinder, new(0f, 1.74f, 0.2f), new(0.05f, 0.14f, 0.05f), skin.SaddleColor);
+        horse.AddPart(FigureParts.HorseBlanket, ShapeKind.Box, new(0f, 1.56f, 0.05f), new(0.66f, 0.05f, 0.62f), skin.BlanketColor);
+        horse.AddPart(FigureParts.HorseSaddle, ShapeKind.Box, new(0f, 1.63f, 0f), new(0.5f, 0.12f, 0.46f), skin.SaddleColor);
+        horse.AddPart(FigureParts.HorseSaddleHorn, ShapeKind.Cylinder, new(0f, 1.74f, 0.2f), new(0.05f, 0.14f, 0.05f), skin.SaddleColor);
         head.FindChild(FigureParts.HorseBlaze)?.SetActive(skin.Blaze);
         return horse;
     }
@@ -136,25 +136,5 @@ public static class HorseFigure
         {
             leg.Transform.LocalRotation = Mathx.Euler(-35f, 0f, side * 28f);
         }
-    }
-
-    private static SceneObject Bone(SceneObject parent, string name, Vector3 position)
-    {
-        var bone = parent.CreateChild(name);
-        bone.Transform.LocalPosition = position;
-        return bone;
-    }
-
-    private static SceneObject Part(SceneObject parent, string name, ShapeKind kind, Vector3 position, Vector3 size, Color color, float pitch = 0f)
-    {
-        var part = parent.CreateChild(name);
-        part.Transform.LocalPosition = position;
-        if (pitch != 0f)
-        {
-            part.Transform.LocalRotation = Mathx.Euler(pitch, 0f);
-        }
-
-        part.Add(new Shape { Kind = kind, Size = size, Color = color });
-        return part;
     }
 }

@@ -58,7 +58,7 @@ public static class MenuScene
         var balance = MenuWidgets.Wallet(safe);
         scene.Create("Wallet").Add(new CurrencyController { currencyText = balance });
 
-        ui.notEnoughCurrencyPanel = BuildNotEnoughPanel(safe, screens, ui);
+        ui.notEnoughCurrencyPanel = BuildNotEnoughPanel(safe, ui);
         ui.loadingScreen = BuildLoadingOverlay(safe);
     }
 
@@ -129,7 +129,7 @@ public static class MenuScene
         return screen;
     }
 
-    private static SceneObject BuildNotEnoughPanel(SceneObject safe, SceneObject screens, UI_Manager ui)
+    private static SceneObject BuildNotEnoughPanel(SceneObject safe, UI_Manager ui)
     {
         var panel = SceneKit.AddStretched(safe, "Not Enough Currency");
         MenuWidgets.Veil(panel);
@@ -137,7 +137,6 @@ public static class MenuScene
         MenuWidgets.Label(card, "Heading", "Not enough coin, partner!", new(0.5f, 0.76f), Vector2.Zero, new(740f, 80f), 56f, WestPalette.Mesa);
         MenuWidgets.Label(card, "Hint", "Finish a level or watch an ad\nto earn more UC.", new(0.5f, 0.5f), Vector2.Zero, new(740f, 110f), 38f, WestPalette.Ink);
         MenuWidgets.Sign(card, "OK", "OK", new(0.5f, 0.2f), Vector2.Zero, new(260f, 90f), () => ui.PanelFalse(panel), Key.Enter, Key.Escape, fontSize: 52f);
-        panel.Add(new KeyModal { blocked = [screens] });
         panel.SetActive(false);
         return panel;
     }

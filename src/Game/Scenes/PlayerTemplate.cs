@@ -51,7 +51,8 @@ public static class PlayerTemplate
         player.Transform.LocalPosition = position;
         player.Transform.LocalRotation = Mathx.Euler(0f, yaw);
 
-        // Input first: it steps before the controller that reads the relay.
+        // Input first: it steps before the controller that reads the relay. It binds no key: the on-screen
+        // controls own them (the joystick WASD, the Jump button Space), so a key acts only where a finger could.
         player.Add(new InputActions());
         var inputs = player.Add(new TrailkitInputs { analogMovement = true });
         var capsule = player.Add(new CharacterController
@@ -65,7 +66,7 @@ public static class PlayerTemplate
         PlayerFigure.AddAimRig(player, figure, aimTarget.Transform);
 
         // The weapon holder, the reloader and the health, on the player object above the hand.
-        var holder = player.Add(new ActivateWeapon { weaponParent = figure.FindChild("Hips/Spine/Arm.R/Hand/" + PlayerFigure.WeaponHolderName), rigController = animator });
+        var holder = player.Add(new ActivateWeapon { weaponParent = PlayerFigure.WeaponHolder(figure), rigController = animator });
         var reloader = player.Add(new ReloadWeapon { reloadAnimator = animator });
         var health = player.Add(new HealthManager { maxHealth = 100f });
         var effects = WeaponsKit.AddEffects(scene);

@@ -15,7 +15,8 @@ namespace Frontier.Game.Tests.Hub;
 [Collection(ServicesStaticsCollection.Name)]
 public sealed class GameplaySceneTests
 {
-    private static HeadlessHost Open(int sceneIndex)
+    /// <summary>The gameplay scene with this build index, as the game builds it, with the services holder; no frame stepped.</summary>
+    internal static HeadlessHost Open(int sceneIndex)
     {
         HubStatics.Reset();
 

@@ -24,6 +24,12 @@ internal sealed class MenuFixture
 
     public SceneObject Overlay => Ui.loadingScreen!;
 
+    /// <summary>The loading overlay that covers each change of screen has gone.</summary>
+    public bool Settled() => !Overlay.ActiveSelf;
+
+    /// <summary>The longest the overlay of one change of screen stays up, in frames, with a margin.</summary>
+    public const int SettleFrames = (int)(MenuScene.LoadingScreenTime * 60f) + 10;
+
     /// <summary>Loads the menu with the progress already stored; no frame stepped yet.</summary>
     public static MenuFixture Load(Action<Store>? progress = null, DeviceInfo? device = null)
     {

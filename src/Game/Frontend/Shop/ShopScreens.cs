@@ -213,8 +213,8 @@ public static class ShopScreens
     {
         var width = (stands * StandSpacing) + 40f;
         var middle = (stands - 1) * StandSpacing / 2f;
-        AddShape(showroom, "Floor", ShapeKind.Plane, new(middle, 0f, 0f), new(width, 1f, 30f), Floor);
-        AddShape(showroom, "Wall", ShapeKind.Box, new(middle, 4f, 4.5f), new(width, 8f, 0.4f), Wall);
+        showroom.AddPart("Floor", ShapeKind.Plane, new(middle, 0f, 0f), new(width, 1f, 30f), Floor);
+        showroom.AddPart("Wall", ShapeKind.Box, new(middle, 4f, 4.5f), new(width, 8f, 0.4f), Wall);
     }
 
     /// <summary>One product's stand: a pedestal, the turning product (the shop's model) and its preview camera.</summary>
@@ -224,7 +224,7 @@ public static class ShopScreens
         stand.Transform.LocalPosition = new Vector3(index * StandSpacing, 0f, 0f);
         if (framing.Pedestal)
         {
-            AddShape(stand, "Pedestal", ShapeKind.Cylinder, new(0f, 0.06f, 0f), new(framing.Distance * 0.75f, 0.12f, framing.Distance * 0.75f), WestPalette.DarkWood);
+            stand.AddPart("Pedestal", ShapeKind.Cylinder, new(0f, 0.06f, 0f), new(framing.Distance * 0.75f, 0.12f, framing.Distance * 0.75f), WestPalette.DarkWood);
         }
 
         var product = stand.CreateChild("Product " + index);
@@ -262,13 +262,6 @@ public static class ShopScreens
         var layer = controller.AddLayer("Base Layer");
         layer.AddState(InventoryManager.IdleState, 2.4f, loop: true);
         return controller;
-    }
-
-    private static void AddShape(SceneObject parent, string name, ShapeKind kind, Vector3 position, Vector3 size, Color color)
-    {
-        var obj = parent.CreateChild(name);
-        obj.Transform.LocalPosition = position;
-        obj.Add(new Shape { Kind = kind, Size = size, Color = color });
     }
 
     private static void SetLayer(SceneObject obj, int layer)
