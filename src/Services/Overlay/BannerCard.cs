@@ -15,7 +15,7 @@ internal sealed class BannerCard
     public BannerCard(SceneObject layer, ShownAd ad, OverlayPalette palette)
     {
         Ad = ad;
-        var size = new Vector2(MathF.Max(1f, ad.Size.Width), MathF.Max(1f, ad.Size.Height));
+        var size = new Vector2(ad.Size.Width, ad.Size.Height);
         _box = new DesignBox(layer, ad.Format + " " + ad.UnitId, Anchor(ad.Position), size);
         var root = _box.Root;
         var sponsor = AdSponsor.For(ad.UnitId);

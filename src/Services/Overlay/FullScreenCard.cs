@@ -99,6 +99,12 @@ internal sealed class FullScreenCard
     /// <summary>The rewarded card's Skip / Close button (null on other cards).</summary>
     public SceneObject? ButtonRoot { get; }
 
+    /// <summary>The rewarded card's countdown or its "Reward earned" (tests).</summary>
+    internal string Status => _status?.Value ?? "";
+
+    /// <summary>The rewarded card's button: "Skip" or "Close" (tests).</summary>
+    internal string ButtonLabel => _buttonLabel?.Value ?? "";
+
     /// <summary>The heading of a card of this format.</summary>
     public static string Heading(ShownAd ad) =>
         ad.IsRewarded ? "Watch to earn your reward" : ad.Format == AdFormat.AppOpen ? "Welcome back! A word from our sponsor" : "A word from our sponsor";

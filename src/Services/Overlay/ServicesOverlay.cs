@@ -40,6 +40,25 @@ public sealed class ServicesOverlay : Component
 
     public Canvas Canvas => _canvas;
 
+    /// <summary>The part of the overlay that shows this ad (a banner or the card), or null while it shows none.</summary>
+    public SceneObject? ViewOf(ShownAd ad)
+    {
+        if (_card?.Ad == ad)
+        {
+            return _card.Root;
+        }
+
+        for (var i = 0; i < _banners.Count; i++)
+        {
+            if (_banners[i].Ad == ad)
+            {
+                return _banners[i].Root;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Adds the overlay under <paramref name="parent"/>, drawing what <paramref name="services"/> shows.</summary>
     public static ServicesOverlay AddTo(SceneObject parent, LocalServices services, OverlayPalette palette)
     {
@@ -100,7 +119,7 @@ public sealed class ServicesOverlay : Component
             {
                 top = ad;
             }
-            else if (!HasBanner(ad))
+            else if (ad.Size is { Width: > 0, Height: > 0 } && !HasBanner(ad))
             {
                 _banners.Add(new BannerCard(_bannerLayer, ad, _palette));
             }

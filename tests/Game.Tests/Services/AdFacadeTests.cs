@@ -22,8 +22,8 @@ public sealed class AdFacadeTests
             .Frames("0.01 s", 1)
             .Assert("both banners hid themselves", () => !w.Visible(AdFormat.Banner) && !w.Visible(AdFormat.BigBanner))
             .Step("show the banner", w.Ads.showBanner)
-            .Assert("it is on screen at the top, 320 x 50", () =>
-                w.Card(AdFormat.Banner) is { Position: AdPosition.Top, Size: { Width: 320, Height: 50 } })
+            .Assert("it is on screen at the bottom, clear of the pause button, 320 x 50", () =>
+                w.Card(AdFormat.Banner) is { Position: AdPosition.Bottom, Size: { Width: 320, Height: 50 } })
             .Step("show the big banner", w.Ads.showBigBanner)
             .Assert("it is on screen at its place, 300 x 250", () =>
                 w.Card(AdFormat.BigBanner) is { Position: AdPosition.BottomLeft, Size: { Width: 300, Height: 250 } })
