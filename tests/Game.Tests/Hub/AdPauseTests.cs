@@ -54,13 +54,21 @@ public sealed class AdPauseTests
         new Moment("already stopped by the level, an interstitial", static l => l.World.Time.TimeScale = 0f, Interstitial, 0f, false),
     };
 
-    private static Level Open(int scene = GameSetup.GunriderScene)
+    /// <summary>A gameplay scene as the game builds it, once every ad it may show has loaded (and the banners have
+    /// hidden themselves again).</summary>
+    internal static HeadlessHost OpenWithAds(int scene)
     {
         var host = GameplaySceneTests.Open(scene);
         var services = ServicesHost.In(host.World)!;
         new SceneSteps(host).Until("the ads have loaded", () => services.AdNetwork.Loads.Count >= 5 && services.Loop.Pending == 0 && host.World.Scheduler.Pending == 0, 120);
+        return host;
+    }
+
+    private static Level Open(int scene = GameSetup.GunriderScene)
+    {
+        var host = OpenWithAds(scene);
         host.Step(30);
-        return new Level(host, host.World.FindFirst<GameManager>()!, services);
+        return new Level(host, host.World.FindFirst<GameManager>()!, ServicesHost.In(host.World)!);
     }
 
     [Theory]

@@ -123,19 +123,11 @@ public sealed class AdPlacementTests
         }
     }
 
-    private static HeadlessHost OpenWithAds(int scene)
-    {
-        var host = GameplaySceneTests.Open(scene);
-        var services = ServicesHost.In(host.World)!;
-        new SceneSteps(host).Until("the ads have loaded", () => services.AdNetwork.Loads.Count >= 5 && services.Loop.Pending == 0 && host.World.Scheduler.Pending == 0, 120);
-        return host;
-    }
-
     [Theory]
     [MemberData(nameof(HudStates))]
     public void The_banner_covers_no_control_of_a_level_at_any_window_size(HudState state)
     {
-        var host = OpenWithAds(state.Scene);
+        var host = AdPauseTests.OpenWithAds(state.Scene);
         var hub = host.World.FindFirst<GameManager>()!;
         host.Step(30);
         state.Bring(host, hub);
@@ -174,7 +166,7 @@ public sealed class AdPlacementTests
     [Fact]
     public void A_revive_takes_the_failed_level_s_big_banner_away_and_the_joystick_is_free_again()
     {
-        var host = OpenWithAds(GameSetup.GunriderScene);
+        var host = AdPauseTests.OpenWithAds(GameSetup.GunriderScene);
         var world = host.World;
         var hub = world.FindFirst<GameManager>()!;
         var services = ServicesHost.In(world)!;

@@ -255,4 +255,45 @@ public sealed class OverlayInputTests
         Assert.False(card.IsOpen);
         Assert.True(w.GameUntouched);
     }
+
+    [Fact]
+    public void One_full_screen_ad_at_a_time_a_second_show_fails_and_the_card_up_keeps_the_screen()
+    {
+        var w = new OverlayWorld();
+        var rewarded = w.Rewarded([]);
+        InterstitialAd? second = null;
+        AdError? failure = null;
+        w.Ads.LoadInterstitialAd("unit/interstitial", AdRequest.NewBuilder().Build(), (a, _) => second = a);
+        w.Step(w.Ads.Settings.LatencyFrames);
+        second!.ShowFailed += e => failure = e;
+
+        second.Show();
+        w.Step(w.Ads.Settings.LatencyFrames + 1);
+        Assert.NotNull(failure);
+        Assert.Same(rewarded, w.Overlay.Card!.Ad);
+        Assert.Single(w.Services.ShownAds, a => a.IsFullScreen);
+
+        w.Host.TapKey(Key.Escape);
+        Assert.Null(w.Overlay.Card);
+        Assert.True(w.GameUntouched);
+    }
+
+    [Fact]
+    public void Following_a_screen_that_does_not_change_allocates_nothing()
+    {
+        var w = new OverlayWorld();
+        w.Banner(AdPosition.Bottom);
+        w.Banner(AdPosition.BottomLeft, AdSize.MediumRectangle, "unit/big");
+        w.Rewarded([]);
+        w.Host.PointerMove(Middle);
+        w.Overlay.Follow();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            w.Overlay.Follow();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
