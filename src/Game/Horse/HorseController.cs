@@ -65,10 +65,10 @@ public sealed class HorseController : Component
     public bool mobileInput;
     public bool sprint;
 
-    /// <summary>Fraction (0 to 1) by which the camera target turns toward the riding pose each frame.</summary>
+    /// <summary>Fraction (0 to 1) of the way the camera target turns toward the riding pose in each 1/60 s.</summary>
     public float smoothTouch;
 
-    /// <summary>Drag sensitivity: the camera turns by drag pixels × this × frame time degrees.</summary>
+    /// <summary>Drag sensitivity: each canvas pixel of drag turns the camera by this × 1/60 degrees, at any frame rate.</summary>
     public float touchSpeed;
 
     public Animator? horseAnim;
@@ -256,14 +256,14 @@ public sealed class HorseController : Component
 
     private void CameraRotation()
     {
-        var drag = gameManager!.touch.Live()?.Delta ?? Vector2.Zero;
-        DragCamera.Drag(drag, _threshold, touchSpeed, Time.DeltaTime, LockCameraPosition, ref _cameraTargetYaw, ref _cameraTargetPitch);
+        var drag = gameManager!.touch.Live()?.CanvasDelta ?? Vector2.Zero;
+        DragCamera.Drag(drag, _threshold, touchSpeed, Time.TimeScale, LockCameraPosition, ref _cameraTargetYaw, ref _cameraTargetPitch);
 
         // The ride never limits the yaw, whatever the mode: it is only wrapped.
         _cameraTargetYaw = ClampAngle(_cameraTargetYaw, float.MinValue, float.MaxValue);
         _cameraTargetPitch = ClampAngle(_cameraTargetPitch, BottomClamp, TopClamp);
 
-        DragCamera.TurnTarget(CameraTarget, _cameraTargetPitch + CameraAngleOverride, _cameraTargetYaw, smoothTouch);
+        DragCamera.TurnTarget(CameraTarget, _cameraTargetPitch + CameraAngleOverride, _cameraTargetYaw, smoothTouch, Time.UnscaledDeltaTime);
     }
 
     /// <summary>Adds or takes one turn when the angle is beyond ±360, then limits it to [min, max].</summary>

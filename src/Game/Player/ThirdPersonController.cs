@@ -61,10 +61,10 @@ public sealed partial class ThirdPersonController : Component
     public bool mobileInput;
     public bool sprint;
 
-    /// <summary>Fraction (0 to 1) by which the camera target turns toward the camera pose each frame.</summary>
+    /// <summary>Fraction (0 to 1) of the way the camera target turns toward the camera pose in each 1/60 s.</summary>
     public float smoothTouch;
 
-    /// <summary>Drag sensitivity: the camera turns by drag pixels × this × frame time degrees.</summary>
+    /// <summary>Drag sensitivity: each canvas pixel of drag turns the camera by this × 1/60 degrees, at any frame rate.</summary>
     public float touchSpeed;
 
     public bool aimBool;
@@ -318,8 +318,8 @@ public sealed partial class ThirdPersonController : Component
 
     private void CameraRotation()
     {
-        var drag = gameManager.touch.Live()?.Delta ?? Vector2.Zero;
-        DragCamera.Drag(drag, _threshold, touchSpeed, Time.DeltaTime, LockCameraPosition, ref _cameraTargetYaw, ref _cameraTargetPitch);
+        var drag = gameManager.touch.Live()?.CanvasDelta ?? Vector2.Zero;
+        DragCamera.Drag(drag, _threshold, touchSpeed, Time.TimeScale, LockCameraPosition, ref _cameraTargetYaw, ref _cameraTargetPitch);
 
         if (gameManager.sniperMode)
         {
@@ -333,7 +333,7 @@ public sealed partial class ThirdPersonController : Component
             _cameraTargetPitch = ClampAngle(_cameraTargetPitch, BottomClamp, TopClamp);
         }
 
-        DragCamera.TurnTarget(CameraTarget, _cameraTargetPitch + CameraAngleOverride, _cameraTargetYaw, smoothTouch);
+        DragCamera.TurnTarget(CameraTarget, _cameraTargetPitch + CameraAngleOverride, _cameraTargetYaw, smoothTouch, Time.UnscaledDeltaTime);
     }
 
     private float SniperYaw(float yaw)

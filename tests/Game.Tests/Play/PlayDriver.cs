@@ -239,7 +239,9 @@ internal sealed partial class PlayDriver(HeadlessHost host)
 
         // The horse's controller turns the camera while the player rides.
         var speed = Riding ? Horse!.horseController!.touchSpeed : Player.touchSpeed;
-        var perPixel = MathF.Max(0.05f, speed) * Host.FixedDelta;
+        // Degrees per screen pixel: the drag is measured in the canvas's own pixels.
+        var canvasScale = UiSystem.RootCanvas(field.Object) is { } canvas ? World.Ui.ScaleFactor(canvas) : 1f;
+        var perPixel = MathF.Max(0.05f, speed) * Frontier.Game.Player.DragCamera.ReferenceFrameTime / canvasScale;
         const float Share = 0.4f;
         var pixels = new Vector2(degrees.X, -degrees.Y) * (Share / perPixel);
         // A flick of the finger, no further than the screen leaves room for from the anchor.
