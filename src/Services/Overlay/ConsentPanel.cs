@@ -28,10 +28,6 @@ internal sealed class ConsentPanel
     private const float LineSpacing = 1.3f;
     private const float ShadeAlpha = 150f / 255f;
 
-    /// <summary>How wide a letter of the window's font is, for a font size of one, with its spacing: the widest
-    /// common letters, so wrapped lines never run past the dialog.</summary>
-    private const float LetterWidth = 0.6f;
-
     private readonly OverlayPalette _palette;
     private readonly DesignBox _box;
     private readonly Image _consentFace;
@@ -52,7 +48,7 @@ internal sealed class ConsentPanel
         _box.Label("Title", form.Title, Pad, 24f, Inner, 40f, 30f, palette.Ink, TextAlign.Left);
 
         var lines = new List<string>();
-        TextWrap.Wrap(form.Message, Inner, line => line.Length * LetterWidth * MessageSize, lines);
+        TextWrap.Wrap(form.Message, Inner, line => TextMeasure.Measure(line, MessageSize).X, lines);
         var lineHeight = MathF.Round(MessageSize * LineSpacing);
         for (var i = 0; i < lines.Count; i++)
         {

@@ -15,7 +15,7 @@ namespace Frontier.Game.Tests.Services;
 
 /// <summary>
 /// The ads where the game puts them leave its controls free: the banner shown through every level and menu screen
-/// covers no control at any of the window sizes a player meets, and the big banner of a failed level goes with the
+/// covers no control and no text at any of the window sizes a player meets, and the big banner of a failed level goes with the
 /// revive instead of staying over the joystick.
 /// </summary>
 [Collection(ServicesStaticsCollection.Name)]
@@ -50,8 +50,8 @@ public sealed class AdPlacementTests
         new HudState("sniper complete", GameSetup.SniperScene, static (_, hub) => hub.TruePanel(hub.levelCompletePanel!)),
     };
 
-    /// <summary>Whether a control and the banner share any pixel; a round control only inside its circle, as it
-    /// catches a finger there only.</summary>
+    /// <summary>Whether a control or a text and the banner share any pixel; a round control only inside its
+    /// circle, as it catches a finger there only.</summary>
     private static bool Overlap((string Name, Rect Rect, bool Round) control, Rect banner)
     {
         var c = control.Rect;
@@ -70,43 +70,12 @@ public sealed class AdPlacementTests
         return Vector2.Distance(nearest, c.Center) < radius;
     }
 
-    /// <summary>Every control of the game shown now: what a finger or a key could press.</summary>
-    private static IEnumerable<(string Name, Rect Rect, bool Round)> ShownControls(World world)
-    {
-        foreach (var canvas in world.Ui.Canvases().Where(c => c.SortOrder < ServicesOverlay.CanvasSortOrder))
-        {
-            foreach (var obj in Controls(canvas.Object).Where(world.Ui.IsVisible))
-            {
-                var rect = world.Ui.ScreenRect(obj);
-                if (rect.Width < world.Device.ScreenWidth || rect.Height < world.Device.ScreenHeight)
-                {
-                    // The camera's drag field and the panels' backdrops fill the screen and are not controls a banner could hide.
-                    yield return (obj.Name, rect, obj.GetComponent<Image>() is { Shape: ImageShape.Circle or ImageShape.Ring });
-                }
-            }
-        }
-    }
-
-    private static IEnumerable<SceneObject> Controls(SceneObject root)
-    {
-        if (!root.ActiveInHierarchy)
-        {
-            yield break;
-        }
-
-        if (root.GetComponent<Button>() is not null || root.GetComponent<Joystick>() is not null || root.GetComponent<Slider>() is { Interactable: true })
-        {
-            yield return root;
-        }
-
-        foreach (var child in root.Transform.Children)
-        {
-            foreach (var control in Controls(child.Object))
-            {
-                yield return control;
-            }
-        }
-    }
+    /// <summary>What the player sees of the game now, the controls and the texts above the top-most veil (a
+    /// panel's backdrop), the overlay's own parts left out.</summary>
+    private static IEnumerable<(string Name, Rect Rect, bool Round)> ShownGame(World world, ServicesOverlay overlay) =>
+        UiOverlaps.Shown(world)
+            .Where(item => item.Object is null || UiSystem.RootCanvas(item.Object) != overlay.Canvas)
+            .Select(item => (item.Name, item.Rect, item.Round));
 
     private static void AssertBannerClear(World world, string state)
     {
@@ -118,14 +87,14 @@ public sealed class AdPlacementTests
             world.Step(1f / 60f);
             var banner = world.FindFirst<ServicesHost>()!.Services.ShownAds.Single(a => a.Format == AdFormat.Banner);
             var rect = world.Ui.ScreenRect(overlay.ViewOf(banner)!);
-            var under = ShownControls(world).Where(c => Overlap(c, rect)).Select(c => c.Name).ToList();
+            var under = ShownGame(world, overlay).Where(c => Overlap(c, rect)).Select(c => c.Name).ToList();
             Assert.True(under.Count == 0, $"{state} at {width}x{height}: the banner {rect} covers {string.Join(", ", under)}");
         }
     }
 
     [Theory]
     [MemberData(nameof(HudStates))]
-    public void The_banner_covers_no_control_of_a_level_at_any_window_size(HudState state)
+    public void The_banner_covers_no_control_or_text_of_a_level_at_any_window_size(HudState state)
     {
         var host = AdPauseTests.OpenWithAds(state.Scene);
         var hub = host.World.FindFirst<GameManager>()!;
@@ -138,7 +107,7 @@ public sealed class AdPlacementTests
     }
 
     [Fact]
-    public void The_banner_covers_no_control_of_any_menu_screen_at_any_window_size()
+    public void The_banner_covers_no_control_or_text_of_any_menu_screen_at_any_window_size()
     {
         HubStatics.Reset();
         var host = TestWorld.Create();
