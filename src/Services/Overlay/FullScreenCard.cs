@@ -13,12 +13,18 @@ namespace Frontier.Services;
 internal sealed class FullScreenCard
 {
     public const float PanelWidth = 640f;
+
+    /// <summary>What an interstitial or app-open card says it closes on.</summary>
+    public const string CloseHint = "Click anywhere or press Esc to close";
     public const float PanelHeight = 380f;
 
     /// <summary>Kept free around the panel when the window is too small for it.</summary>
     public const float Margin = 12f;
 
     private const float BackdropAlpha = 0.96f;
+
+    /// <summary>A key's name on a button is a hint, fainter than the button's label.</summary>
+    private const float HintAlpha = 0.75f;
 
     private readonly OverlayPalette _palette;
     private readonly List<DesignBox> _boxes = [];
@@ -29,6 +35,7 @@ internal sealed class FullScreenCard
     private readonly Image? _buttonFace;
     private readonly Text? _buttonLabel;
     private readonly KeyShortcut? _buttonKeys;
+    private readonly Text? _buttonHint;
     private int _countdownSeconds = -1;
 
     public FullScreenCard(SceneObject layer, ShownAd ad, OverlayPalette palette)
@@ -60,7 +67,7 @@ internal sealed class FullScreenCard
             mark.Fill(mark.Part("Ring", 0f, 0f, 44f, 44f), palette.Paper, ImageShape.Ring);
             Cross(mark, palette.Paper);
             var hint = Box("Close Hint", new(0.5f, 0f), new(1000f, 32f), new(0f, 32f));
-            hint.Label("Text", "Click anywhere to close", 0f, 0f, 1000f, 32f, 20f, palette.Paper, TextAlign.Center);
+            hint.Label("Text", CloseHint, 0f, 0f, 1000f, 32f, 20f, palette.Paper, TextAlign.Center);
             return;
         }
 
@@ -78,6 +85,7 @@ internal sealed class FullScreenCard
         var button = Box("Reward Button", new(0.5f, 0f), new(220f, 56f), new(0f, 56f));
         (_buttonFace, _buttonLabel) = AdArt.Button(button, button.Root, palette, 220f, 56f, "Skip", palette.Wood, palette.Paper);
         _buttonKeys = button.Root.Add(new KeyShortcut { Key = Key.Escape });
+        _buttonHint = button.Label("Key Hint", "Esc", 150f, 0f, 60f, 56f, 12f, palette.Paper, TextAlign.Right, button.Root);
         button.Root.Add(new Button()).OnClick.AddListener(() =>
         {
             if (ad.RewardGranted)
@@ -135,6 +143,7 @@ internal sealed class FullScreenCard
         _buttonFace.Color = done ? (hover ? _palette.AccentLight : _palette.Accent) : (hover ? _palette.WoodLight : _palette.Wood);
         _buttonLabel!.Value = done ? "Close" : "Skip";
         _buttonLabel.Color = done ? _palette.Ink : _palette.Paper;
+        _buttonHint!.Color = _buttonLabel.Color.WithAlpha(HintAlpha);
 
         // Enter does not cut a running countdown short; once the reward is earned it closes the card.
         _buttonKeys!.AltKey = done ? Key.Enter : Key.None;
