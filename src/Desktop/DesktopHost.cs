@@ -82,13 +82,19 @@ public sealed class DesktopHost : IDisposable
             Log.Error(unused);
         }
 
-        if (!DisplayProbe.TryFindDisplay(out var problem))
+        if (!DisplayProbe.TryFindDisplay(out var problem, out var probed))
         {
             Log.Error($"The window cannot be opened: {problem}");
             return 1;
         }
 
-        if (!OpenWindow())
+        bool opened;
+        using (probed)
+        {
+            opened = OpenWindow();
+        }
+
+        if (!opened)
         {
             Log.Error("The window could not be opened");
             return 1;
@@ -101,6 +107,8 @@ public sealed class DesktopHost : IDisposable
             var ui = new UiRenderer();
             var overlay = new AdOverlay();
             Log.Info($"Progress is kept in {(_store.Saves ? _store.Path : "memory only")}");
+            _input.Start(Log);
+            FontCheck.Verify(Log);
             StartGame(scene);
             Loop(renderer, ui, overlay, sound);
         }
@@ -112,6 +120,7 @@ public sealed class DesktopHost : IDisposable
         }
         finally
         {
+            _input.Dispose();
             Raylib.CloseWindow();
         }
 

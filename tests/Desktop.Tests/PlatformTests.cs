@@ -18,6 +18,16 @@ public class PlatformTests
         Assert.Equal(Raylib_cs.KeyboardKey.F12, KeyMap.ToRaylib(Key.F12));
     }
 
+    [Fact]
+    public void Every_window_key_the_game_uses_maps_back_to_its_engine_key_and_others_to_none()
+    {
+        var keys = Enum.GetValues<Key>().Where(k => k is not Key.None and not Key.Count).ToList();
+
+        Assert.All(keys, k => Assert.Equal(k, KeyMap.FromRaylib(KeyMap.ToRaylib(k))));
+        Assert.Equal(Key.None, KeyMap.FromRaylib(Raylib_cs.KeyboardKey.KpMultiply));
+        Assert.Equal(Key.None, KeyMap.FromRaylib(Raylib_cs.KeyboardKey.Null));
+    }
+
     [Theory]
     [InlineData("/given", "/xdg", "/given")]
     [InlineData(null, "/xdg", "/xdg/frontier")]
@@ -184,6 +194,36 @@ public class PlatformTests
             {
                 Directory.Delete(folder, recursive: true);
             }
+        }
+    }
+
+    [Fact]
+    public void A_disk_that_fills_up_stops_the_log_file_and_nothing_else()
+    {
+        // A file that takes no byte, as a full disk does.
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        var folder = Path.Combine(Path.GetTempPath(), "frontier-log-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.CreateSymbolicLink(Path.Combine(folder, LogFile.FileName), "/dev/full");
+            var log = new Log();
+            var standardError = new StringWriter();
+            using (LogFile.Attach(log, folder, standardError))
+            {
+                log.Info("first line");
+                log.Error("second line");
+            }
+
+            Assert.Contains("error: second line", standardError.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
         }
     }
 

@@ -107,15 +107,18 @@ public static class ShopScreens
 
         (string Name, string Label, string Caption, string Target, Key Key, float X)[] doors =
         [
-            ("Outfits", "Outfits", "Dress the part", PlayerShop, Key.Digit1, 0.25f),
-            ("Horses", "Horses", "Pick your ride", HorseShop, Key.Digit2, 0.5f),
-            ("Weapons", "Weapons", "Pack some iron", WeaponShop, Key.Digit3, 0.75f),
+            ("Outfits", "Outfits", "Dress the part", PlayerShop, Key.Digit1, -450f),
+            ("Horses", "Horses", "Pick your ride", HorseShop, Key.Digit2, 0f),
+            ("Weapons", "Weapons", "Pack some iron", WeaponShop, Key.Digit3, 450f),
         ];
+
+        // Placed from the middle, so the doors keep apart on a narrower screen too.
+        var middle = new Vector2(0.5f, 0.56f);
         foreach (var door in doors)
         {
             var target = door.Target;
-            MenuWidgets.Sign(screen, door.Name, door.Label, new(door.X, 0.56f), Vector2.Zero, new(420f, 260f), () => ui.SetManager(target), door.Key, fontSize: 72f);
-            SceneKit.AddLabel(screen, door.Name + " Caption", door.Caption, new(door.X, 0.56f), new(0f, -190f), 40f, WestPalette.Parchment);
+            MenuWidgets.Sign(screen, door.Name, door.Label, middle, new(door.X, 0f), new(400f, 260f), () => ui.SetManager(target), door.Key, fontSize: 72f);
+            SceneKit.AddLabel(screen, door.Name + " Caption", door.Caption, middle, new(door.X, -190f), 40f, WestPalette.Parchment);
         }
 
         MenuWidgets.Sign(screen, "Watch Ad", "Watch an ad: +200 UC", new(0.5f, 0.2f), Vector2.Zero, new(720f, 100f), ads.ShowRewarded, Key.W, fontSize: 44f, color: WestPalette.MesaShadow);
