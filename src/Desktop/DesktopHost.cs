@@ -81,13 +81,19 @@ public sealed class DesktopHost : IDisposable
             Log.Error(unused);
         }
 
-        if (!DisplayProbe.TryFindDisplay(out var problem))
+        if (!DisplayProbe.TryFindDisplay(out var problem, out var probed))
         {
             Log.Error($"The window cannot be opened: {problem}");
             return 1;
         }
 
-        if (!OpenWindow())
+        bool opened;
+        using (probed)
+        {
+            opened = OpenWindow();
+        }
+
+        if (!opened)
         {
             Log.Error("The window could not be opened");
             return 1;
