@@ -1,7 +1,6 @@
 using Frontier.Desktop.Audio;
 using Frontier.Desktop.Platform;
 using Frontier.Desktop.Rendering;
-using Frontier.Desktop.Services;
 using Frontier.Engine;
 using Frontier.Game.Scenes;
 using Raylib_cs;
@@ -119,11 +118,10 @@ public sealed class DesktopHost : IDisposable
             World.Device.ScreenHeight = Raylib.GetScreenHeight();
             using var sound = new SoundPlayer(Log);
             var ui = new UiRenderer();
-            var overlay = new AdOverlay();
             Log.Info($"Progress is kept in {(_store.Saves ? _store.Path : "memory only")}");
             _input.Start(Log);
             FontCheck.Verify(Log);
-            Loop(renderer, ui, overlay, sound);
+            Loop(renderer, ui, sound);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -189,7 +187,7 @@ public sealed class DesktopHost : IDisposable
     private static System.Numerics.Vector3 Listener(SceneRenderer renderer) =>
         renderer.Collector.Main is { } camera && camera.IsAlive() ? camera.Transform.Position : System.Numerics.Vector3.Zero;
 
-    private void Loop(SceneRenderer renderer, UiRenderer ui, AdOverlay overlay, SoundPlayer sound)
+    private void Loop(SceneRenderer renderer, UiRenderer ui, SoundPlayer sound)
     {
         var frames = 0;
         var clock = new System.Diagnostics.Stopwatch();
@@ -204,8 +202,7 @@ public sealed class DesktopHost : IDisposable
             }
 
             var closing = Raylib.WindowShouldClose();
-            // An ad or the consent form on screen takes the input before the game sees it.
-            _input.Feed(World, overlay.BeforeStep(World));
+            _input.Feed(World);
             var dt = _options.Frames is null ? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds) : ScriptedFrameSeconds;
             World.Step(dt);
             sound.Update(World, Listener(renderer));
@@ -217,8 +214,8 @@ public sealed class DesktopHost : IDisposable
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             renderer.Draw(World, width, height);
+            // The ads and the consent form are a canvas above the game's, drawn with them.
             ui.Draw(World, height);
-            overlay.Draw(World, width, height);
             if (last && _options.Screenshot is { } path)
             {
                 ScreenCapture.Save(path, Log);
