@@ -38,8 +38,10 @@ public sealed class DesktopHost : IDisposable
         _options = options;
         Log = new Log();
         DataFolder = Platform.DataFolder.Resolve(options.DataDir);
-        _logFile = LogFile.Attach(Log, DataFolder, Console.Error);
+        // The store first: it finds out whether this game may use the folder at all (another game may have it)
+        // and says in one line what is wrong with it, so the log file need not say it again.
         _store = Store.Open(DataFolder, Log);
+        _logFile = LogFile.Attach(Log, _store.Mode == StoreMode.InUse ? null : DataFolder, Console.Error, reportFailure: _store.Saves);
         var device = new DeviceInfo { DevelopmentMode = options.Development, UrlOpener = UrlOpener.For(Log) };
         DeviceProbe.Fill(device);
         World = new World(new WorldOptions
@@ -61,6 +63,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs until the window closes, the game quits or the frame count is reached. Returns the exit code.</summary>
     public int Run()
     {
+        if (_store.Mode == StoreMode.InUse)
+        {
+            // The store has said why; playing on would write over the other game's progress.
+            return 1;
+        }
+
         GameSetup.Register(World);
         var scene = _options.StartScene;
         if (!World.Scenes.Exists(scene))
@@ -69,13 +77,24 @@ public sealed class DesktopHost : IDisposable
             return Options.UsageExitCode;
         }
 
-        if (!DisplayProbe.TryFindDisplay(out var problem))
+        foreach (var unused in _options.UnusedLevelOptions())
+        {
+            Log.Error(unused);
+        }
+
+        if (!DisplayProbe.TryFindDisplay(out var problem, out var probed))
         {
             Log.Error($"The window cannot be opened: {problem}");
             return 1;
         }
 
-        if (!OpenWindow())
+        bool opened;
+        using (probed)
+        {
+            opened = OpenWindow();
+        }
+
+        if (!opened)
         {
             Log.Error("The window could not be opened");
             return 1;
@@ -87,7 +106,9 @@ public sealed class DesktopHost : IDisposable
             using var sound = new SoundPlayer(Log);
             var ui = new UiRenderer();
             var overlay = new AdOverlay();
-            Log.Info($"Progress is kept in {_store.Path ?? "memory only"}");
+            Log.Info($"Progress is kept in {(_store.Saves ? _store.Path : "memory only")}");
+            _input.Start(Log);
+            FontCheck.Verify(Log);
             StartGame(scene);
             Loop(renderer, ui, overlay, sound);
         }
@@ -99,6 +120,7 @@ public sealed class DesktopHost : IDisposable
         }
         finally
         {
+            _input.Dispose();
             Raylib.CloseWindow();
         }
 

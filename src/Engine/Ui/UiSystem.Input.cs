@@ -624,7 +624,7 @@ public sealed partial class UiSystem
 
     private void SetSlider(Slider slider, Vector2 position)
     {
-        var rect = ScreenRect(slider.Object);
+        var rect = ScreenRect(slider.HandleArea.Live() ?? slider.Object);
         if (!(rect.Width > 0f))
         {
             return;

@@ -38,7 +38,7 @@ public static class GunriderScene
         var rig = PlayerTemplate.Add(scene, PlayerStart, yaw: 0f, sniper: false);
         var hud = Hud.Build(scene, hub, GameSetup.GunriderScene);
         hud.BindPlayer(rig.Controller, rig.Inputs);
-        var quest = SceneKit.AddLabel(hud.Controls, "Quest", "", new(0.5f, 1f), new(-120f, -200f), 34f, WestPalette.Parchment);
+        var quest = SceneKit.AddLabel(hud.Controls, "Quest", "", new(0.5f, 1f), new(-120f, -270f), 34f, WestPalette.Parchment);
 
         var route = Route.AddTo(rig.Player);
         Minimap.AddTo(scene, rig.Player, mainCamera);

@@ -16,14 +16,14 @@ namespace Frontier.Game.Tests.Hub;
 public sealed class GameplaySceneTests
 {
     /// <summary>The gameplay scene with this build index, as the game builds it, with the services holder; no frame stepped.</summary>
-    internal static HeadlessHost Open(int sceneIndex)
+    internal static HeadlessHost Open(int sceneIndex, int level = 1)
     {
         HubStatics.Reset();
 
         // Gunrider level 0 opens with its intro, without the controls; level 1 starts at the south end of the
-        // street facing up it.
-        LevelController.levelIndex = 1;
-        SniperLevelController.sniperLevelIndex = 1;
+        // street facing up it. Sniper level 0 is the tutorial.
+        LevelController.levelIndex = level;
+        SniperLevelController.sniperLevelIndex = level;
         var host = TestWorld.Create();
         GameSetup.Register(host.World);
         host.World.Scenes.Register(GameSetup.GunriderScene, GunriderScene.Name, GunriderScene.Build);
