@@ -198,6 +198,36 @@ public class PlatformTests
     }
 
     [Fact]
+    public void A_disk_that_fills_up_stops_the_log_file_and_nothing_else()
+    {
+        // A file that takes no byte, as a full disk does.
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        var folder = Path.Combine(Path.GetTempPath(), "frontier-log-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.CreateSymbolicLink(Path.Combine(folder, LogFile.FileName), "/dev/full");
+            var log = new Log();
+            var standardError = new StringWriter();
+            using (LogFile.Attach(log, folder, standardError))
+            {
+                log.Info("first line");
+                log.Error("second line");
+            }
+
+            Assert.Contains("error: second line", standardError.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_log_folder_that_cannot_be_made_leaves_standard_error_and_an_error_line()
     {
         var blocker = Path.GetTempFileName();

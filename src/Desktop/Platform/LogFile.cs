@@ -79,8 +79,7 @@ public sealed class LogFile : IDisposable
         lock (_gate)
         {
             _repeats.Flush(WriteNow);
-            _writer?.Dispose();
-            _writer = null;
+            Close();
         }
     }
 
@@ -108,24 +107,31 @@ public sealed class LogFile : IDisposable
         {
             _writer.Write(_clock().ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture));
             _writer.WriteLine(text);
-            if (_writer.BaseStream.Position > MaxBytes)
+            if (_writer.BaseStream.CanSeek && _writer.BaseStream.Position > MaxBytes)
             {
-                Rotate();
+                Close();
+                File.Move(Path!, Path + ".1", overwrite: true);
+                _writer = Open(Path!);
             }
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A full disk must not stop the game; standard error still has the line.
-            _writer?.Dispose();
-            _writer = null;
+            Close();
         }
     }
 
-    private void Rotate()
+    /// <summary>Closes the file; what it still holds unwritten is dropped when the disk will not take it.</summary>
+    private void Close()
     {
-        _writer!.Dispose();
+        try
+        {
+            _writer?.Dispose();
+        }
+        catch (IOException)
+        {
+        }
+
         _writer = null;
-        File.Move(Path!, Path + ".1", overwrite: true);
-        _writer = Open(Path!);
     }
 }

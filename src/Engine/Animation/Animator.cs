@@ -313,7 +313,13 @@ public sealed partial class Animator : Component
         var receivers = ReceiversOf(marker.FunctionName);
         if (receivers.Length == 0)
         {
-            WarnOnce(WarnEvent ^ StringToHash(marker.FunctionName), $"Animation event \"{marker.FunctionName}\" on {DescribeOwner()} has no receiver", error: false);
+            // Noted once; the text is only made then, so a figure nobody listens to allocates nothing per event.
+            var key = WarnEvent ^ StringToHash(marker.FunctionName);
+            if (_warned is null || !_warned.Contains(key))
+            {
+                WarnOnce(key, $"Animation event \"{marker.FunctionName}\" on {DescribeOwner()} has no receiver", error: false);
+            }
+
             return;
         }
 

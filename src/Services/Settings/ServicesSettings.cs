@@ -67,6 +67,8 @@ public sealed class ServicesSettings
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
+                    // A full disk leaves part of the file: the next start would take it for a damaged one.
+                    DeleteQuietly(path);
                     log.Info($"Services settings {path} not found and cannot be written ({e.Message}); the services use their defaults");
                 }
 
@@ -94,6 +96,18 @@ public sealed class ServicesSettings
         }
 
         return settings;
+    }
+
+    private static void DeleteQuietly(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more can be done about it here.
+        }
     }
 
     /// <summary>The file's text, or null when it holds more than <paramref name="limit"/> bytes. Reads no more than

@@ -233,7 +233,7 @@ public static class HumanClips
         var c = new AnimationClip(kickAt < 0f ? "rifle aim" : "rifle shot", length, loop: kickAt < 0f);
 
         // Upper arm forward, forearm level, the hand turned back so the rifle lies along the line of sight.
-        c.Bone(ArmR).Turn(0f, -70f, 0f, 12f);
+        c.Bone(ArmR).Turn(0f, -70f, 0f, 5f);
         c.Bone(ArmL).Turn(0f, -72f, 0f, 28f);
         c.Bone(ElbowL).Turn(0f, -38f);
         c.Bone(LegL).Turn(0f, -10f, 0f, -4f);
