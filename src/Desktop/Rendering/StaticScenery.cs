@@ -259,16 +259,20 @@ public sealed class StaticScenery
         var tolerance = Tolerance(view, cell.Centre, cell.Radius);
 
         var merge = new Merge(view.Eye, view.Forward, view.PixelsPerUnit, tolerance);
+
+        // Nearest first within the square too, as seen from here.
+        var eye = view.Eye;
+        var members = cell.Members.Select(m => m.Draw).OrderBy(d => Vector3.DistanceSquared(d.Model.Translation, eye)).ToList();
         var start = 0;
-        while (start < cell.Members.Count)
+        while (start < members.Count)
         {
             // Room for every triangle, though those facing away are left out.
             var vertices = 0;
             var indices = 0;
             var end = start;
-            for (; end < cell.Members.Count; end++)
+            for (; end < members.Count; end++)
             {
-                if (GeometryOf(cell.Members[end].Draw, view) is not { } geometry)
+                if (GeometryOf(members[end], view) is not { } geometry)
                 {
                     continue;
                 }
@@ -285,7 +289,7 @@ public sealed class StaticScenery
             var chunk = new BatchChunk(vertices, indices);
             for (var i = start; i < end; i++)
             {
-                var draw = cell.Members[i].Draw;
+                var draw = members[i];
                 if (GeometryOf(draw, view) is { } geometry)
                 {
                     _batcher.AppendSeenFrom(chunk, geometry, draw, view, tolerance);
