@@ -52,11 +52,13 @@ public sealed class ReviveSequenceTests
                     scoped = true;
                     break;
                 default:
-                    w.Seconds(float.Parse(step, CultureInfo.InvariantCulture));
+                    // A failed panel's interstitial holds the level still; the player closes it and goes on.
+                    w.PlayOn(float.Parse(step, CultureInfo.InvariantCulture));
                     break;
             }
         }
 
+        w.CloseAd();
         Assert.Equal(LevelEnding.Failed, w.Hub.Ending);
         Assert.True(w.Hub.levelFailedPanel!.ActiveSelf);
         Assert.Equal(revivable, w.CanTap(w.Hub.reviveButton));

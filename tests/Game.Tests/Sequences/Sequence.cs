@@ -3,6 +3,7 @@ using Frontier.Game.Enemies;
 using Frontier.Game.Horse;
 using Frontier.Game.Player;
 using Frontier.Game.Tests.Levels;
+using Frontier.Services;
 
 namespace Frontier.Game.Tests.Sequences;
 
@@ -44,9 +45,32 @@ internal static class Sequence
     /// <summary>Taps a control as a finger would; false when a finger could not press it.</summary>
     public static bool Tap(this LevelWorld w, Button? button) => w.CanTap(button) && w.World.Ui.Click(button!.Object);
 
+    /// <summary>Closes the full-screen ad over the level, if one is up (the failed panel brings one), as a player
+    /// closes it before he taps what is under it.</summary>
+    public static void CloseAd(this LevelWorld w)
+    {
+        if (ServicesHost.In(w.World)?.BlocksInput == true)
+        {
+            w.Host.TapKey(Key.Escape);
+        }
+    }
+
+    /// <summary>Lets <paramref name="seconds"/> of game time pass, closing each full-screen ad as soon as it comes up
+    /// (an ad holds the level still), as a player does who goes on playing.</summary>
+    public static void PlayOn(this LevelWorld w, float seconds)
+    {
+        var until = w.World.Time.TimeAsDouble + seconds - 1e-4;
+        for (var frame = 0; frame < 60 * 60 && w.World.Time.TimeAsDouble < until; frame++)
+        {
+            w.CloseAd();
+            w.Step();
+        }
+    }
+
     /// <summary>Takes the revive on the failed panel, which must be on offer.</summary>
     public static void TakeRevive(this LevelWorld w)
     {
+        w.CloseAd();
         Xunit.Assert.True(w.Tap(w.Hub.reviveButton), "the failed panel offers the revive");
         w.Step();
     }
