@@ -1,7 +1,6 @@
 using Frontier.Desktop.Audio;
 using Frontier.Desktop.Platform;
 using Frontier.Desktop.Rendering;
-using Frontier.Desktop.Services;
 using Frontier.Engine;
 using Frontier.Game.Scenes;
 using Raylib_cs;
@@ -105,12 +104,11 @@ public sealed class DesktopHost : IDisposable
             using var renderer = new SceneRenderer(Log);
             using var sound = new SoundPlayer(Log);
             var ui = new UiRenderer();
-            var overlay = new AdOverlay();
             Log.Info($"Progress is kept in {(_store.Saves ? _store.Path : "memory only")}");
             _input.Start(Log);
             FontCheck.Verify(Log);
             StartGame(scene);
-            Loop(renderer, ui, overlay, sound);
+            Loop(renderer, ui, sound);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -169,7 +167,7 @@ public sealed class DesktopHost : IDisposable
     private static System.Numerics.Vector3 Listener(SceneRenderer renderer) =>
         renderer.Collector.Main is { } camera && camera.IsAlive() ? camera.Transform.Position : System.Numerics.Vector3.Zero;
 
-    private void Loop(SceneRenderer renderer, UiRenderer ui, AdOverlay overlay, SoundPlayer sound)
+    private void Loop(SceneRenderer renderer, UiRenderer ui, SoundPlayer sound)
     {
         var frames = 0;
         var clock = new System.Diagnostics.Stopwatch();
@@ -181,8 +179,7 @@ public sealed class DesktopHost : IDisposable
             }
 
             var closing = Raylib.WindowShouldClose();
-            // An ad or the consent form on screen takes the input before the game sees it.
-            _input.Feed(World, overlay.BeforeStep(World));
+            _input.Feed(World);
             var dt = _options.Frames is null ? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds) : ScriptedFrameSeconds;
             World.Step(dt);
             sound.Update(World, Listener(renderer));
@@ -194,8 +191,8 @@ public sealed class DesktopHost : IDisposable
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             renderer.Draw(World, width, height);
+            // The ads and the consent form are a canvas above the game's, drawn with them.
             ui.Draw(World, height);
-            overlay.Draw(World, width, height);
             if (last && _options.Screenshot is { } path)
             {
                 ScreenCapture.Save(path, Log);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Frontier.Desktop.Services;
 using Frontier.Engine;
 using Raylib_cs;
 
@@ -8,8 +7,8 @@ namespace Frontier.Desktop.Platform;
 /// <summary>
 /// Fills the engine's input snapshot from the window before each frame: the mouse as one finger (y flipped to
 /// the engine's bottom-left origin), every engine key, the wheel and the window size. When the window loses
-/// focus everything is let go, so no key stays held while the player is elsewhere. What the services' overlay
-/// takes (an ad or the consent form above the game) is withheld from the game the same way.
+/// focus everything is let go, so no key stays held while the player is elsewhere. Whether the window has focus or
+/// is minimised goes to the device, where the ad network hears of it.
 /// <para>
 /// A press shorter than a frame still reaches the game as a press, with its release in a later frame: keys
 /// through the window library's queue of pressed keys, which keeps a key let go within the frame, and the
@@ -30,7 +29,6 @@ public sealed class InputFeeder : IDisposable
     private X11PointerButtons? _record;
     private int _unfocusedFrames;
     private bool _focused = true;
-    private bool _withheld;
 
     /// <summary>Opens the platform's record of pointer presses, once the window is open, and logs which route the
     /// pointer's button takes.</summary>
@@ -48,35 +46,22 @@ public sealed class InputFeeder : IDisposable
         _record = null;
     }
 
-    public void Feed(World world) => Feed(world, OverlayClaim.None);
-
-    /// <param name="claim">What the overlay takes this frame. All: the game gets no input, and what it held is let
-    /// go once, when the hold begins. Pointer: the game gets the keys, and the mouse as if its button were up.</param>
-    public void Feed(World world, OverlayClaim claim)
+    public void Feed(World world)
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        world.Device.ScreenWidth = width;
-        world.Device.ScreenHeight = height;
+        var device = world.Device;
+        device.ScreenWidth = width;
+        device.ScreenHeight = height;
         var window = Raylib.GetWindowPosition();
         TakeRecordedPresses(window, width, height);
         TakeQueuedKeys();
 
-        if (claim == OverlayClaim.All)
-        {
-            ForgetTaps();
-            if (!_withheld)
-            {
-                ReleaseAll(world);
-                _withheld = true;
-            }
-
-            return;
-        }
-
-        _withheld = false;
-        var input = world.Input;
         var focused = Raylib.IsWindowFocused();
+        device.HasFocus = focused;
+        device.IsMinimized = Raylib.IsWindowMinimized();
+
+        var input = world.Input;
         if (!focused)
         {
             if (++_unfocusedFrames > FocusGraceFrames)
@@ -97,9 +82,8 @@ public sealed class InputFeeder : IDisposable
         _unfocusedFrames = 0;
         var down = _presses.Next(Raylib.IsMouseButtonDown(MouseButton.Left));
         var mouse = _presses.PressedAt ?? Pointer(window);
-        var pointerFree = claim != OverlayClaim.Pointer;
-        input.SetPointer(FlipY(mouse, height), pointerFree && down);
-        input.Scroll = pointerFree ? Raylib.GetMouseWheelMove() : 0f;
+        input.SetPointer(FlipY(mouse, height), down);
+        input.Scroll = Raylib.GetMouseWheelMove();
         foreach (var key in Keys)
         {
             input.SetKey(key, Raylib.IsKeyDown(KeyMap.ToRaylib(key)) || _tapped[(int)key]);
@@ -108,7 +92,7 @@ public sealed class InputFeeder : IDisposable
         Array.Clear(_tapped);
     }
 
-    /// <summary>Lets go of every key and the pointer the game holds (focus lost, or the overlay took the input).</summary>
+    /// <summary>Lets go of every key and the pointer the game holds (focus lost).</summary>
     public void ReleaseAll(World world) => world.Input.ReleaseAll();
 
     /// <summary>The window counts y down from the top; the engine counts it up from the bottom.</summary>

@@ -35,6 +35,7 @@ public static class GunriderScene
 
         var hubObject = scene.Create("Game Manager");
         var hub = hubObject.Add(new GameManager { gunriderMode = true });
+        hubObject.Add(new AdPause());
         var rig = PlayerTemplate.Add(scene, PlayerStart, yaw: 0f, sniper: false);
         var hud = Hud.Build(scene, hub, GameSetup.GunriderScene);
         hud.BindPlayer(rig.Controller, rig.Inputs);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Frontier.Engine;
 using Frontier.Game.Hub;
 using Frontier.Game.Player;
+using Frontier.Game.Services;
 
 namespace Frontier.Game.Scenes;
 
@@ -36,8 +37,12 @@ public static class WeaponsHud
         hub.reviveButton = revive.Add(new Button());
 
         // Reviving takes the player back into the level from the failed panel; it is offered after the player's
-        // own death only.
-        hub.reviveButton.OnClick.AddListener(() => hub.FalsePanel(failedPanel));
+        // own death only. The big banner the panel brought goes with it, or it would sit over the joystick.
+        hub.reviveButton.OnClick.AddListener(() =>
+        {
+            hub.FalsePanel(failedPanel);
+            Instance.GetInstance().Live()?.my_AdManager.Live()?.hideBigBanner();
+        });
         revive.SetActive(false);
 
         if (hub.sniperMode)

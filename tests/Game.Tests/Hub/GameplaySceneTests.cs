@@ -6,6 +6,7 @@ using Frontier.Game.Scenes;
 using Frontier.Game.Services;
 using Frontier.Game.Tests.Player;
 using Frontier.Game.Tests.Services;
+using Frontier.Services;
 using Frontier.TestKit;
 using Xunit;
 
@@ -28,7 +29,7 @@ public sealed class GameplaySceneTests
         GameSetup.Register(host.World);
         host.World.Scenes.Register(GameSetup.GunriderScene, GunriderScene.Name, GunriderScene.Build);
         host.World.Scenes.Register(GameSetup.SniperScene, SniperScene.Name, SniperScene.Build);
-        ServicesSetup.EnsureExists(host.World);
+        ServicesSetup.EnsureExists(host.World, ServicesWorld.ConsentGiven());
         host.World.Scenes.LoadNow(sceneIndex);
         return host;
     }
@@ -77,6 +78,9 @@ public sealed class GameplaySceneTests
             .Until("and lands again", () => player.Grounded && player.VerticalVelocity < 0f, maxFrames: 120)
             .Step("press Escape", () => host.TapKey(Key.Escape))
             .Assert("the game is paused behind its panel", () => world.Time.TimeScale == 0f && hub.pausePanel!.ActiveSelf)
+            .Until("the pause's interstitial is up", () => ServicesHost.In(world)!.BlocksInput, maxFrames: 20)
+            .Step("close it with Escape", () => host.TapKey(Key.Escape))
+            .Assert("still paused", () => world.Time.TimeScale == 0f && hub.pausePanel!.ActiveSelf)
             .Step("press Escape again", () => host.TapKey(Key.Escape))
             .Assert("the game runs again", () => world.Time.TimeScale == 1f && !hub.pausePanel!.ActiveSelf)
             .NoErrors();

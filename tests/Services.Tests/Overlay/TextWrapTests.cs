@@ -1,7 +1,6 @@
-using Frontier.Desktop.Services;
 using Xunit;
 
-namespace Frontier.Desktop.Tests.Services;
+namespace Frontier.Services.Tests.Overlay;
 
 public sealed class TextWrapTests
 {

@@ -1,6 +1,4 @@
-using Frontier.Services;
-
-namespace Frontier.Desktop.Services;
+namespace Frontier.Services;
 
 /// <summary>
 /// Tells the ad network when the window goes to the background (loses focus or is minimised) and when it comes

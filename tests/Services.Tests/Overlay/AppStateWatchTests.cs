@@ -1,8 +1,6 @@
-using Frontier.Desktop.Services;
-using Frontier.Services;
 using Xunit;
 
-namespace Frontier.Desktop.Tests.Services;
+namespace Frontier.Services.Tests.Overlay;
 
 public sealed class AppStateWatchTests
 {
@@ -19,7 +17,7 @@ public sealed class AppStateWatchTests
     [Fact]
     public void The_network_hears_of_each_change_once()
     {
-        var rig = new ServicesRig();
+        var rig = new Rig();
         var heard = new List<AppState>();
         rig.Ads.AppStateChanged += heard.Add;
         var watch = new AppStateWatch();
@@ -42,11 +40,11 @@ public sealed class AppStateWatchTests
     public void Services_made_again_start_from_what_their_network_believes()
     {
         var watch = new AppStateWatch();
-        var first = new ServicesRig();
+        var first = new Rig();
         Assert.Equal(AppState.Background, watch.Update(first.Ads, false, false));
 
         // A fresh network believes the window is in front: it is told it is not.
-        var second = new ServicesRig();
+        var second = new Rig();
         Assert.Equal(AppState.Background, watch.Update(second.Ads, false, false));
         Assert.Equal(AppState.Background, second.Ads.AppState);
         Assert.Null(watch.Update(null, true, false));

@@ -1,4 +1,4 @@
-namespace Frontier.Desktop.Services;
+namespace Frontier.Services;
 
 /// <summary>Breaks a text into lines that fit a width, at spaces. Used when a text or the window changes, not per frame.</summary>
 public static class TextWrap
