@@ -2,9 +2,7 @@ using Frontier.Engine;
 using Frontier.Game.Enemies;
 using Frontier.Game.Hub;
 using Frontier.Game.Scenes;
-using Frontier.Game.Services;
 using Frontier.Game.Tests.Player;
-using Frontier.Game.Tests.Services;
 using Frontier.Services;
 using Frontier.TestKit;
 
@@ -51,9 +49,6 @@ internal sealed class LevelWorld
     {
         HubStatics.Reset();
         var host = TestWorld.Create(store: store);
-
-        // A player who answered the consent form on an earlier start: only the level's own ads come over it.
-        ServicesSetup.EnsureExists(host.World, ServicesWorld.ConsentGiven());
         GameSetup.Start(host.World, sniper ? GameSetup.SniperScene : GameSetup.GunriderScene, sniper ? null : level, sniper ? level : null);
         return new LevelWorld(host, sniper);
     }

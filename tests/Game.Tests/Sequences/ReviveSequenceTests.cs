@@ -52,13 +52,13 @@ public sealed class ReviveSequenceTests
                     scoped = true;
                     break;
                 default:
-                    // A failed panel's interstitial holds the level still; the player closes it and goes on.
-                    w.PlayOn(float.Parse(step, CultureInfo.InvariantCulture));
+                    // The player closes whatever ad the wait brought up, as he would before going on.
+                    w.Seconds(float.Parse(step, CultureInfo.InvariantCulture));
+                    w.CloseOverlays();
                     break;
             }
         }
 
-        w.CloseAd();
         Assert.Equal(LevelEnding.Failed, w.Hub.Ending);
         Assert.True(w.Hub.levelFailedPanel!.ActiveSelf);
         Assert.Equal(revivable, w.CanTap(w.Hub.reviveButton));

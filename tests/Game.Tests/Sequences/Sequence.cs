@@ -35,42 +35,45 @@ internal static class Sequence
         w.Step(2);
     }
 
-    /// <summary>A finger on the control would press it now: shown, uncovered, switched on and interactable.</summary>
-    public static bool CanTap(this LevelWorld w, Button? button) =>
-        button is not null && w.World.Ui.CanClick(button) && w.World.Ui.IsReachable(button.Object);
+    /// <summary>A finger on the control would press it now, once the player has closed what covers the game:
+    /// shown, uncovered, switched on and interactable.</summary>
+    public static bool CanTap(this LevelWorld w, Button? button)
+    {
+        w.CloseOverlays();
+        return button is not null && w.World.Ui.CanClick(button) && w.World.Ui.IsReachable(button.Object);
+    }
 
     public static bool Shown(this LevelWorld w, Component? control) =>
         control is not null && control.Object.ActiveInHierarchy;
 
-    /// <summary>Taps a control as a finger would; false when a finger could not press it.</summary>
+    /// <summary>Taps a control as a finger would, once the consent form or a full-screen ad over the game is
+    /// answered or closed; false when a finger could not press it.</summary>
     public static bool Tap(this LevelWorld w, Button? button) => w.CanTap(button) && w.World.Ui.Click(button!.Object);
 
-    /// <summary>Closes the full-screen ad over the level, if one is up (the failed panel brings one), as a player
-    /// closes it before he taps what is under it.</summary>
-    public static void CloseAd(this LevelWorld w)
+    /// <summary>The player answers the consent form and closes a full-screen ad that covers the game.</summary>
+    public static void CloseOverlays(this LevelWorld w)
     {
-        if (ServicesHost.In(w.World)?.BlocksInput == true)
+        if (ServicesHost.In(w.World) is not { BlocksInput: true } services)
         {
-            w.Host.TapKey(Key.Escape);
+            return;
         }
-    }
 
-    /// <summary>Lets <paramref name="seconds"/> of game time pass, closing each full-screen ad as soon as it comes up
-    /// (an ad holds the level still), as a player does who goes on playing.</summary>
-    public static void PlayOn(this LevelWorld w, float seconds)
-    {
-        var until = w.World.Time.TimeAsDouble + seconds - 1e-4;
-        for (var frame = 0; frame < 60 * 60 && w.World.Time.TimeAsDouble < until; frame++)
+        if (services.ConsentForm is { IsOpen: true } form)
         {
-            w.CloseAd();
-            w.Step();
+            form.Consent();
         }
+
+        foreach (var ad in services.ShownAds.Where(a => a is { IsOpen: true, IsFullScreen: true }).ToList())
+        {
+            ad.Close();
+        }
+
+        w.Step();
     }
 
     /// <summary>Takes the revive on the failed panel, which must be on offer.</summary>
     public static void TakeRevive(this LevelWorld w)
     {
-        w.CloseAd();
         Xunit.Assert.True(w.Tap(w.Hub.reviveButton), "the failed panel offers the revive");
         w.Step();
     }
