@@ -78,6 +78,10 @@ public static partial class GunriderLevels
             var counter = root.Add(new WinCondition());
             LevelEnemies.AddTo(root, level.Cast);
             AddContent(root, level, breakSound, stops);
+            foreach (var pickup in level.Pickups)
+            {
+                WeaponPickupKit.AddTo(root, pickup.At, pickup.Weapon);
+            }
 
             // A level that ends with the horse at its goal is not won by the count: the counter only tallies.
             counter.totalCount = level.WonByHorse ? int.MaxValue : TargetKit.CountedTargets(root);
