@@ -41,7 +41,7 @@ public static class GunriderScene
         var quest = SceneKit.AddLabel(hud.Controls, "Quest", "", new(0.5f, 1f), new(-120f, -200f), 34f, WestPalette.Parchment);
 
         var route = Route.AddTo(rig.Player);
-        Minimap.AddTo(scene, rig.Player, mainCamera);
+        var minimap = Minimap.AddTo(scene, rig.Player, mainCamera);
         Minimap.HideIconsFrom(mainCamera.GetComponent<Camera>()!);
         var horse = HorseTemplate.AddTo(scene, hub, rig, hud.Controls, HorseStart, yaw: 0f);
         scene.Create("Walkable Area").Add(new WalkableArea { boundsMin = GunriderLevels.WalkMin, boundsMax = GunriderLevels.WalkMax });
@@ -63,6 +63,8 @@ public static class GunriderScene
             quest = levels.Quests,
         });
         levels.Intro.levelController = hub.levelController;
+        levels.Intro.routeLine = route.Line;
+        levels.Intro.minimap = minimap.Camera;
         GunriderLevels.Wire(levels, hub, hud.Controls, horse.Companion, route.Line, hub.levelController.environmentSound);
         Frontend.InventoryActive.AddTo(scene);
     }

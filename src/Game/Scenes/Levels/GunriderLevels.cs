@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frontier.Engine;
 using Frontier.Game.Enemies;
+using Frontier.Game.Frontend;
 using Frontier.Game.Horse;
 using Frontier.Game.Hub;
 using Frontier.Game.Scenes.Catalog;
@@ -37,6 +38,11 @@ public static partial class GunriderLevels
     public static readonly Color LostHorseCoat = new(0.62f, 0.56f, 0.48f);
 
     public static readonly Vector3 TriggerSize = new(3f, 3f, 3f);
+
+    /// <summary>Where the opening's horse stands, and the opening's camera that looks at it.</summary>
+    public static readonly Vector3 IntroHorseAt = new(-3f, 0f, -10f);
+
+    public static readonly Vector3 IntroCameraAt = new(0.5f, 2f, -5.5f);
 
     private static readonly Color BeaconColor = WestPalette.Brass.WithAlpha(0.45f);
 
@@ -309,27 +315,25 @@ public static partial class GunriderLevels
         TownKit.Shape(hall, "Back Door", ShapeKind.Box, HallBackDoor + new Vector3(-1.6f, 1.1f, 0f), new(0.1f, 2.2f, 1.2f), WestPalette.DarkWood);
     }
 
-    /// <summary>The opening of level 0: the camera looks down the trail at the horse the gunfighter rode in on.</summary>
+    /// <summary>
+    /// The opening of level 0: the camera looks down the trail south of town at the horse the gunfighter rode in
+    /// on. The town, the player and his companion horse (which stands beside him when the gameplay comes) are
+    /// behind the camera, so the two horses are never seen together.
+    /// </summary>
     private static (SceneObject Camera, SceneObject Horse, LevelIntro Intro) AddIntro(SceneObject root)
     {
         var horse = root.CreateChild("Intro Horse");
-        horse.Transform.LocalPosition = new Vector3(2.5f, 0f, 6f);
+        horse.Transform.LocalPosition = IntroHorseAt;
         horse.Transform.LocalRotation = Mathx.Euler(0f, 20f);
-        var coat = new Color(0.42f, 0.26f, 0.15f);
-        TownKit.Shape(horse, "Body", ShapeKind.Capsule, new(0f, 1.35f, 0f), new(0.7f, 1.9f, 0.7f), coat);
-        horse.Transform.Children[0].LocalRotation = Mathx.Euler(90f, 0f);
-        TownKit.Shape(horse, "Neck", ShapeKind.Capsule, new(0f, 1.8f, 0.95f), new(0.35f, 0.9f, 0.35f), coat);
-        TownKit.Shape(horse, "Head", ShapeKind.Box, new(0f, 2.2f, 1.3f), new(0.3f, 0.3f, 0.6f), coat);
-        foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-0.2f, -0.6f), (0.2f, -0.6f), (-0.2f, 0.6f), (0.2f, 0.6f)])
-        {
-            TownKit.Shape(horse, "Leg", ShapeKind.Cylinder, new(x, 0.5f, z), new(0.14f, 1f, 0.14f), coat);
-        }
 
-        TownKit.Shape(horse, "Saddle", ShapeKind.Box, new(0f, 1.72f, -0.1f), new(0.6f, 0.12f, 0.7f), WestPalette.Leather);
+        // The same figure and skin as the companion horse, so it is his own horse that he rode in on.
+        var figure = HorseFigure.Build(horse);
+        var skins = HorseSkins.All;
+        InventoryActive.ApplyHorseSkin(figure, skins[Math.Clamp(InventoryActive.horseIndex, 0, skins.Count - 1)]);
 
         var camera = root.CreateChild("Intro Camera");
-        camera.Transform.LocalPosition = new Vector3(7f, 2.6f, -2f);
-        camera.Transform.LocalRotation = Mathx.LookRotation(new Vector3(2.5f, 1.3f, 6f) - new Vector3(7f, 2.6f, -2f));
+        camera.Transform.LocalPosition = IntroCameraAt;
+        camera.Transform.LocalRotation = Mathx.LookRotation(IntroHorseAt + new Vector3(0f, 1.3f, 0f) - IntroCameraAt);
         camera.Add(new VirtualCamera { Priority = 100 });
 
         var intro = root.Add(new LevelIntro());
