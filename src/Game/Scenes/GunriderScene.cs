@@ -66,6 +66,13 @@ public static class GunriderScene
         levels.Intro.routeLine = route.Line;
         levels.Intro.minimap = minimap.Camera;
         GunriderLevels.Wire(levels, hub, hud.Controls, horse.Companion, route.Line, hub.levelController.environmentSound);
+
+        // The memory tier takes effect here: the render scale, and on this open map the far clip of every camera
+        // the player sees through.
+        scene.Create("Quality").Add(new Frontend.RamCheck
+        {
+            cam = [rig.FollowCamera, rig.AimCamera.GetComponent<VirtualCamera>(), horse.RidingCamera, levels.IntroCamera.GetComponent<VirtualCamera>()],
+        });
         Frontend.InventoryActive.AddTo(scene);
     }
 
