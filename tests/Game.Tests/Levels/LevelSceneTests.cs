@@ -4,6 +4,7 @@ using Frontier.Game.Enemies;
 using Frontier.Game.Horse;
 using Frontier.Game.Hub;
 using Frontier.Game.Player;
+using Frontier.Game.Scenes;
 using Frontier.Game.Scenes.Levels;
 using Frontier.Game.Tests.Services;
 using Xunit;
@@ -134,6 +135,27 @@ public sealed class LevelSceneTests
                 levels.ui!.ActiveSelf && route.Enabled && minimap.Enabled && !levels.cutsceneCam!.ActiveSelf && !levels.cutSceneHorse!.ActiveSelf)
             .Assert("the quest shows", () => levels.questText!.Value == levels.quest[0])
             .NoErrors();
+    }
+
+    public static TheoryData<int> GunriderLevelIndices() => new(Enumerable.Range(0, GunriderLevels.Count));
+
+    [Theory]
+    [MemberData(nameof(GunriderLevelIndices))]
+    public void The_desert_wind_plays_in_every_gunrider_level_from_its_start_or_the_end_of_its_opening(int level)
+    {
+        var w = LevelWorld.Open(sniper: false, level);
+        var ambience = w.World.FindFirst<LevelController>()!.environmentSound!;
+        w.Step(10);
+        if (level == 0)
+        {
+            Assert.False(ambience.IsPlaying, "the wind waits for the opening to end");
+            w.Seconds(w.World.FindFirst<LevelIntro>()!.length + LevelController.IntroEndDelay);
+        }
+
+        Assert.True(ambience.IsPlaying);
+        Assert.Equal(GunriderScene.AmbienceClip, ambience.Clip!.Name);
+        Assert.True(ambience.Loop);
+        Assert.Empty(w.World.Log.Errors);
     }
 
     [Fact]

@@ -61,9 +61,9 @@ public static partial class GunriderLevels
     }
 
     /// <summary>Adds a root for each level of <paramref name="table"/> (the game's own by default) to
-    /// <paramref name="scene"/>, all switched off. The destinations still need the hub, the horse, the route line
-    /// and the music: <see cref="Wire"/> gives them those.</summary>
-    public static Set Build(Scene scene, AudioSource breakSound, IReadOnlyList<GunriderLevel>? table = null)
+    /// <paramref name="scene"/>, all switched off, each starting the scene's <paramref name="ambience"/>. The
+    /// destinations still need the hub, the horse, the route line and the music: <see cref="Wire"/> gives them those.</summary>
+    public static Set Build(Scene scene, AudioSource breakSound, AudioSource ambience, IReadOnlyList<GunriderLevel>? table = null)
     {
         table ??= Table;
         var roots = new SceneObject[table.Count];
@@ -87,6 +87,12 @@ public static partial class GunriderLevels
             foreach (var pickup in level.Pickups)
             {
                 WeaponPickupKit.AddTo(root, pickup.At, pickup.Weapon);
+            }
+
+            // The level with the opening starts the ambience when the opening ends; every other one at once.
+            if (i != 0)
+            {
+                root.CreateChild("Ambience Cue").Add(new LevelAmbience { ambience = ambience });
             }
 
             // A level that ends with the horse at its goal is not won by the count: the counter only tallies.
