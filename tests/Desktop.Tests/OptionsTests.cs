@@ -122,4 +122,22 @@ public class OptionsTests
     {
         Assert.Equal(scene, Options.Parse(args, TextWriter.Null, TextWriter.Null).Launch!.StartScene);
     }
+
+    [Theory]
+    [InlineData(new[] { "--level", "3" }, "")]
+    [InlineData(new[] { "--scene", "2", "--level", "3" }, "")]
+    [InlineData(new[] { "--sniper-level", "7" }, "")]
+    [InlineData(new[] { "--scene", "1", "--level", "3" }, "--level 3")]
+    [InlineData(new[] { "--scene", "0", "--sniper-level", "4" }, "--sniper-level 4")]
+    [InlineData(new[] { "--scene", "3", "--level", "1", "--sniper-level", "2" }, "--level 1")]
+    [InlineData(new[] { "--scene", "2", "--level", "1", "--sniper-level", "2" }, "--sniper-level 2")]
+    [InlineData(new[] { "--scene", "1", "--level", "0", "--sniper-level", "0" }, "--level 0|--sniper-level 0")]
+    public void A_level_option_the_started_scene_does_not_play_is_named_as_ignored(string[] args, string ignored)
+    {
+        var lines = Options.Parse(args, TextWriter.Null, TextWriter.Null).Launch!.UnusedLevelOptions().ToList();
+
+        var expected = ignored.Length == 0 ? [] : ignored.Split('|');
+        Assert.Equal(expected.Length, lines.Count);
+        Assert.All(expected.Zip(lines), p => Assert.StartsWith(p.First + " is ignored", p.Second, StringComparison.Ordinal));
+    }
 }

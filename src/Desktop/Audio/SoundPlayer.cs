@@ -31,6 +31,10 @@ public sealed class SoundPlayer : IDisposable
     public SoundPlayer(Log log)
     {
         _log = log;
+        // Looking for a device that is not there, the sound library and the window library's audio part each
+        // complain on standard error; the line below says all the player needs.
+        AlsaQuiet.Apply();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         try
         {
             Raylib.InitAudioDevice();
@@ -39,6 +43,11 @@ public sealed class SoundPlayer : IDisposable
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             IsReady = false;
+        }
+        finally
+        {
+            // Back to the level the window was opened with.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
 
         _log.Info(IsReady ? "Audio device ready" : "No audio device; the game runs silent");
@@ -55,27 +64,6 @@ public sealed class SoundPlayer : IDisposable
         }
 
         return distance <= NearDistance ? 1f : NearDistance / distance;
-    }
-
-    /// <summary>Plays a clip once, flat (or, for a looping clip such as music, on and on until <see cref="Stop"/>).</summary>
-    public void Play(string clipName, float volume)
-    {
-        if (!string.IsNullOrEmpty(clipName))
-        {
-            Start(null, clipName, volume, 1f, Synth.Loops(clipName), main: false, spatial: false, Vector3.Zero);
-        }
-    }
-
-    /// <summary>Stops every channel of a clip.</summary>
-    public void Stop(string clipName)
-    {
-        for (var i = _channels.Count - 1; i >= 0; i--)
-        {
-            if (_channels[i].Clip.Name == clipName)
-            {
-                Release(i);
-            }
-        }
     }
 
     /// <summary>Once a frame, after the world's step: plays the frame's audio events and follows the channels.</summary>
@@ -244,6 +232,11 @@ public sealed class SoundPlayer : IDisposable
         if (_clips.TryGetValue(name, out var clip))
         {
             return clip;
+        }
+
+        if (!Synth.HasSound(name))
+        {
+            _log.Error($"Sound '{name}' has no sound of its own; it plays a short blip");
         }
 
         clip = ClipVoices.Make(name);

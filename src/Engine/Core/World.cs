@@ -32,6 +32,8 @@ public sealed class World
     private readonly List<Component> _updaters = [];
     private readonly List<Component> _lateUpdaters = [];
     private readonly List<Component> _physicsSteppers = [];
+    private readonly List<Animator> _animators = [];
+    private readonly List<RigBuilder> _rigBuilders = [];
     private readonly List<Component> _firstFrameQueue = [];
     private readonly List<Component> _firstFrameBatch = [];
     private readonly List<SceneObject> _destroyQueue = [];
@@ -104,6 +106,9 @@ public sealed class World
     /// <item>timed routines, delayed calls and delayed destroys that are due, in start order, one resume per routine;</item>
     /// <item>tweens;</item>
     /// <item>after-update steps;</item>
+    /// <item>animation: each animator takes its transitions, plays its states on (raising their events), then
+    /// samples its clips into its figure's bones;</item>
+    /// <item>rigs: each rig builder's constraints pose the bones on top of the animation;</item>
     /// <item>cameras: the live virtual camera places the main camera;</item>
     /// <item>end of frame: deferred destroys, each object's destroy steps run and the object detached before the next;
     /// then scene loads.</item>
@@ -120,6 +125,8 @@ public sealed class World
         Guard(_runDue);
         Guard(_stepTweens);
         RunUpdates(_lateUpdaters, static c => c.OnLateUpdate());
+        RunUpdates(_animators, static a => a.Animate());
+        RunUpdates(_rigBuilders, static r => r.Pose());
         Cameras.Step();
         Audio.EndFrame();
         EndOfFrame();
@@ -282,6 +289,15 @@ public sealed class World
             _physicsSteppers.Add(c);
         }
 
+        if (c is Animator animator)
+        {
+            _animators.Add(animator);
+        }
+        else if (c is RigBuilder rigBuilder)
+        {
+            _rigBuilders.Add(rigBuilder);
+        }
+
         Physics.OnComponentCreated(c);
     }
 
@@ -406,7 +422,8 @@ public sealed class World
         _firstFrameBatch.Clear();
     }
 
-    private void RunUpdates(List<Component> list, Action<Component> call)
+    private void RunUpdates<T>(List<T> list, Action<T> call)
+        where T : Component
     {
         // Components added during the pass are not stepped until they have had their first frame.
         var count = list.Count;
@@ -476,6 +493,8 @@ public sealed class World
         _updaters.RemoveAll(static c => c.IsDestroyed || c.Object.IsDestroyed);
         _lateUpdaters.RemoveAll(static c => c.IsDestroyed || c.Object.IsDestroyed);
         _physicsSteppers.RemoveAll(static c => c.IsDestroyed || c.Object.IsDestroyed);
+        _animators.RemoveAll(static c => c.IsDestroyed || c.Object.IsDestroyed);
+        _rigBuilders.RemoveAll(static c => c.IsDestroyed || c.Object.IsDestroyed);
         Physics.Compact();
     }
 

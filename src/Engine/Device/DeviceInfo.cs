@@ -39,6 +39,12 @@ public sealed class DeviceInfo
         set => _safeArea = value;
     }
 
+    /// <summary>The window has the keyboard and is in front; the host sets it each frame.</summary>
+    public bool HasFocus { get; set; } = true;
+
+    /// <summary>The window is minimised; the host sets it each frame.</summary>
+    public bool IsMinimized { get; set; }
+
     /// <summary>Development mode: debug settings and developer shortcuts are allowed.</summary>
     public bool DevelopmentMode { get; set; }
 

@@ -324,11 +324,25 @@ public sealed partial class UiSystem
     {
         for (var i = _holds.Count - 1; i >= 0; i--)
         {
-            if (i < _holds.Count && !IsVisible(_holds[i].Control))
+            if (i < _holds.Count && (!IsVisible(_holds[i].Control) || IsCoveredFromAbove(_holds[i])))
             {
                 EndHold(i, allowClick: false);
             }
         }
+    }
+
+    /// <summary>A canvas drawn above the control's own (an ad or a dialog over the game) now takes the pointer
+    /// where the hold pressed it (a finger where it went down, a key or code at the centre): a finger could no
+    /// longer reach it there, so its hold ends as if it had gone.</summary>
+    private bool IsCoveredFromAbove(Hold hold)
+    {
+        if (RootCanvas(hold.Control) is not { } own)
+        {
+            return false;
+        }
+
+        var top = HitTest(hold.PressedAt);
+        return top is not null && RootCanvas(top) is { } above && above != own && above.SortOrder > own.SortOrder;
     }
 
     private void ProcessPointer(InputState input)
@@ -528,7 +542,7 @@ public sealed partial class UiSystem
 
     private void BeginHold(SceneObject control, HoldSource source, KeyShortcut? shortcut, Vector2 position)
     {
-        _holds.Add(new Hold(control, source, shortcut));
+        _holds.Add(new Hold(control, source, shortcut, position));
         var components = control.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -624,7 +638,7 @@ public sealed partial class UiSystem
 
     private void SetSlider(Slider slider, Vector2 position)
     {
-        var rect = ScreenRect(slider.Object);
+        var rect = ScreenRect(slider.HandleArea.Live() ?? slider.Object);
         if (!(rect.Width > 0f))
         {
             return;
@@ -666,5 +680,5 @@ public sealed partial class UiSystem
         }
     }
 
-    private readonly record struct Hold(SceneObject Control, HoldSource Source, KeyShortcut? Shortcut);
+    private readonly record struct Hold(SceneObject Control, HoldSource Source, KeyShortcut? Shortcut, Vector2 PressedAt);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frontier.Engine;
 using Frontier.Game.Player;
+using Frontier.Game.Scenes;
 using Frontier.Game.Scenes.Catalog;
 
 namespace Frontier.Game.Horse;
@@ -8,8 +9,8 @@ namespace Frontier.Game.Horse;
 /// <summary>
 /// The horse's figure, built from shapes with the part names the horse skins dress (<see cref="FigureParts"/>):
 /// body, neck, head, mane, tail, saddle and four legs on hip bones ("Leg FL", "Leg FR", "Leg HL", "Leg HR") that
-/// <see cref="HorseGait"/> swings by the animator's state. Also the two rider figures (one for the mount and
-/// dismount, one in the saddle) and the animator controllers of the horse and of the mounting rider.
+/// the horse's clips swing (<see cref="HorseClips"/>). Also the two rider figures (one for the mount and
+/// dismount, one in the saddle) and the animator controllers of the horse and of the riders.
 /// </summary>
 public static class HorseFigure
 {
@@ -77,8 +78,8 @@ public static class HorseFigure
 
     /// <summary>
     /// A rider figure under <paramref name="horse"/> (the horse object, beside its figure so the horse skins leave
-    /// him alone), untagged so that only the player's own model answers to "PlayerMesh". Seated, his legs are
-    /// spread over the saddle.
+    /// him alone), untagged so that only the player's own model answers to "PlayerMesh". Seated, he sits the
+    /// saddle on his own animator ("Ride"); the mounting rider gets the mount animator from the horse's template.
     /// </summary>
     public static SceneObject BuildRider(SceneObject horse, string name, bool seated)
     {
@@ -88,12 +89,19 @@ public static class HorseFigure
         figure.Tag = "Untagged";
         if (seated)
         {
-            Straddle(figure, "Leg.L", -1f);
-            Straddle(figure, "Leg.R", 1f);
+            holder.Add(new Animator { Controller = SeatedController() });
         }
 
         holder.SetActive(false);
         return holder;
+    }
+
+    /// <summary>The rider in the saddle: one looping "Ride".</summary>
+    public static AnimatorController SeatedController()
+    {
+        var controller = new AnimatorController("Seated Rider");
+        controller.AddLayer(BaseLayer).AddState("Ride", HumanClips.Ride.Length, loop: true).Clip = HumanClips.Ride;
+        return controller;
     }
 
     /// <summary>The horse's gaits by "Speed": "Idle", "Walk" and "Gallop". The playback speed quickens the gallop.</summary>
@@ -102,15 +110,15 @@ public static class HorseFigure
         var controller = new AnimatorController("Horse");
         controller.AddFloat("Speed");
         var layer = controller.AddLayer(BaseLayer);
-        layer.AddState("Idle", 3f, loop: true);
-        layer.AddState("Walk", 1.1f, loop: true);
-        layer.AddState("Gallop", 0.55f, loop: true);
+        layer.AddState("Idle", 3f, loop: true).Clip = HorseClips.Idle;
+        layer.AddState("Walk", 1.1f, loop: true).Clip = HorseClips.Walk;
+        layer.AddState("Gallop", 0.55f, loop: true).Clip = HorseClips.Gallop;
         layer.DefaultState = "Idle";
-        layer.AddTransition("Idle", "Walk", AnimatorCondition.Greater("Speed", WalkThreshold));
-        layer.AddTransition("Idle", "Gallop", AnimatorCondition.Greater("Speed", GallopThreshold));
-        layer.AddTransition("Walk", "Idle", AnimatorCondition.Less("Speed", WalkThreshold));
-        layer.AddTransition("Walk", "Gallop", AnimatorCondition.Greater("Speed", GallopThreshold));
-        layer.AddTransition("Gallop", "Walk", AnimatorCondition.Less("Speed", GallopThreshold));
+        layer.AddTransition("Idle", "Walk", AnimatorCondition.Greater("Speed", WalkThreshold)).Duration = 0.3f;
+        layer.AddTransition("Idle", "Gallop", AnimatorCondition.Greater("Speed", GallopThreshold)).Duration = 0.3f;
+        layer.AddTransition("Walk", "Idle", AnimatorCondition.Less("Speed", WalkThreshold)).Duration = 0.3f;
+        layer.AddTransition("Walk", "Gallop", AnimatorCondition.Greater("Speed", GallopThreshold)).Duration = 0.25f;
+        layer.AddTransition("Gallop", "Walk", AnimatorCondition.Less("Speed", GallopThreshold)).Duration = 0.25f;
         return controller;
     }
 
@@ -122,19 +130,11 @@ public static class HorseFigure
         controller.AddTrigger("playerUnmount");
         var layer = controller.AddLayer(BaseLayer);
         layer.AddState("Idle", 1f, loop: true);
-        layer.AddState("Mount", HorseAI.MountTime);
-        layer.AddState("Unmount", HorseAI.UnmountTime);
+        layer.AddState("Mount", HorseAI.MountTime).Clip = HumanClips.Mount;
+        layer.AddState("Unmount", HorseAI.UnmountTime).Clip = HumanClips.Unmount;
         layer.DefaultState = "Idle";
         layer.AddAnyStateTransition("Mount", AnimatorCondition.Trigger("playerMount"));
         layer.AddAnyStateTransition("Unmount", AnimatorCondition.Trigger("playerUnmount"));
         return controller;
-    }
-
-    private static void Straddle(SceneObject figure, string legName, float side)
-    {
-        if (figure.FindChild(legName) is { } leg)
-        {
-            leg.Transform.LocalRotation = Mathx.Euler(-35f, 0f, side * 28f);
-        }
     }
 }

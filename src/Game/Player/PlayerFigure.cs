@@ -67,10 +67,12 @@ public static class PlayerFigure
     }
 
     /// <summary>
-    /// The locomotion and aim states. Base layer: "Idle", "Walk" and "Run" by "Speed"; "JumpStart" on "Jump",
-    /// "InAir" after it or on "FreeFall", "JumpLand" on "Grounded". Walk and run raise "OnFootstep" twice a
-    /// cycle, the landing raises "OnLand". Aim layer: "Unarmed" and "Aim" by the "Aim" bool, with the strafe blend
-    /// in "moveX" and "moveY".
+    /// The locomotion and aim states, on the humanoid clips. Base layer: "Idle", "Walk" and "Run" by "Speed"
+    /// (walk and run both show the blend of standing, walking and running by the ground speed, paced by
+    /// "MotionSpeed", so the stride matches the ground); "JumpStart" on "Jump", "InAir" after it or on "FreeFall",
+    /// "JumpLand" on "Grounded". Walk and run raise "OnFootstep" as each foot strikes, the landing raises "OnLand".
+    /// Aim layer, over the upper body: "Unarmed" (the arms as the legs' layer swings them) and "Aim" by the "Aim"
+    /// bool; "moveX" and "moveY" carry the strafe blend.
     /// </summary>
     public static AnimatorController Controller()
     {
@@ -85,12 +87,18 @@ public static class PlayerFigure
         controller.AddFloat("moveY");
 
         var baseLayer = controller.AddLayer(BaseLayer);
-        baseLayer.AddState("Idle", 2f, loop: true);
-        baseLayer.AddState("Walk", 1.0f, loop: true).AddEvent(0.25f, "OnFootstep").AddEvent(0.75f, "OnFootstep");
-        baseLayer.AddState("Run", 0.7f, loop: true).AddEvent(0.25f, "OnFootstep").AddEvent(0.75f, "OnFootstep");
-        baseLayer.AddState("JumpStart", 0.3f);
-        baseLayer.AddState("InAir", 0.8f, loop: true);
-        baseLayer.AddState("JumpLand", 0.3f).AddEvent(0f, "OnLand");
+        baseLayer.AddState("Idle", HumanClips.Idle.Length, loop: true).Clip = HumanClips.Idle;
+        foreach (var (gait, length) in (ReadOnlySpan<(string, float)>)[("Walk", HumanClips.Walk.Length), ("Run", HumanClips.Run.Length)])
+        {
+            // The feet strike at 0 and half a cycle.
+            var state = baseLayer.AddState(gait, length, loop: true).AddEvent(0f, "OnFootstep").AddEvent(0.5f, "OnFootstep");
+            state.Blend = HumanClips.Locomotion;
+            state.SpeedParameter = "MotionSpeed";
+        }
+
+        baseLayer.AddState("JumpStart", 0.3f).Clip = HumanClips.JumpStart;
+        baseLayer.AddState("InAir", 0.8f, loop: true).Clip = HumanClips.Fall;
+        baseLayer.AddState("JumpLand", 0.3f).AddEvent(0f, "OnLand").Clip = HumanClips.Land;
         baseLayer.DefaultState = "Idle";
 
         baseLayer.AddTransition("Idle", "Walk", AnimatorCondition.Greater("Speed", 0.1f));
@@ -103,14 +111,18 @@ public static class PlayerFigure
             baseLayer.AddTransition(ground, "InAir", AnimatorCondition.IsTrue("FreeFall"));
         }
 
-        baseLayer.AddTransition("JumpStart", "InAir").HasExitTime = true;
-        baseLayer.AddTransition("InAir", "JumpLand", AnimatorCondition.IsTrue("Grounded"));
+        var rise = baseLayer.AddTransition("JumpStart", "InAir");
+        rise.HasExitTime = true;
+        rise.Duration = 0.2f;
+        baseLayer.AddTransition("InAir", "JumpLand", AnimatorCondition.IsTrue("Grounded")).Duration = 0.08f;
+        baseLayer.AddTransition("JumpLand", "Walk", AnimatorCondition.Greater("Speed", 0.1f)).HasExitTime = true;
         var landed = baseLayer.AddTransition("JumpLand", "Idle");
         landed.HasExitTime = true;
 
         var aimLayer = controller.AddLayer(AimLayer);
+        aimLayer.Bones = HumanClips.UpperBody;
         aimLayer.AddState("Unarmed", 1f, loop: true);
-        aimLayer.AddState("Aim", 1f, loop: true);
+        aimLayer.AddState("Aim", 1f, loop: true).Clip = HumanClips.Aim;
         aimLayer.DefaultState = "Unarmed";
         aimLayer.AddTransition("Unarmed", "Aim", AnimatorCondition.IsTrue("Aim"));
         aimLayer.AddTransition("Aim", "Unarmed", AnimatorCondition.IsFalse("Aim"));

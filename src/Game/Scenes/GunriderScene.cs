@@ -39,10 +39,11 @@ public static class GunriderScene
 
         var hubObject = scene.Create("Game Manager");
         var hub = hubObject.Add(new GameManager { gunriderMode = true });
+        hubObject.Add(new AdPause());
         var rig = PlayerTemplate.Add(scene, PlayerStart, yaw: 0f, sniper: false);
         var hud = Hud.Build(scene, hub, GameSetup.GunriderScene);
         hud.BindPlayer(rig.Controller, rig.Inputs);
-        var quest = SceneKit.AddLabel(hud.Controls, "Quest", "", new(0.5f, 1f), new(-120f, -200f), 34f, WestPalette.Parchment);
+        var quest = SceneKit.AddLabel(hud.Controls, "Quest", "", new(0.5f, 1f), new(-120f, -270f), 34f, WestPalette.Parchment);
 
         var route = Route.AddTo(rig.Player);
         var minimap = Minimap.AddTo(scene, rig.Player, mainCamera);

@@ -21,6 +21,9 @@ public static class MenuScene
 
     public const string ModeSelection = "ModeSelection";
 
+    /// <summary>The name of the panel that asks before the game quits.</summary>
+    public const string QuitPanel = "Quit Panel";
+
     /// <summary>The address of the home screen's web-link button.</summary>
     public const string WebsiteUrl = "https://www.example.com/frontier";
 
@@ -49,7 +52,7 @@ public static class MenuScene
         var camera = SceneKit.AddMainCamera(scene, new Vector3(-2f, 3f, -4f), pitch: 6f, yaw: 8f);
         camera.GetComponent<Camera>()!.CullingMask = ~(1 << ShopScreens.ShowroomLayer);
         SceneKit.AddDesert(scene);
-        AddPosse(scene);
+        var posse = AddPosse(scene);
 
         var manager = scene.Create("UI Manager");
         var ui = manager.Add(new UI_Manager { loadingScreenTime = LoadingScreenTime });
@@ -60,7 +63,10 @@ public static class MenuScene
         safe.Add(new UISafeArea { canvas = canvas.GetComponent<Canvas>() });
         var screens = SceneKit.AddStretched(safe, "Screens");
 
-        ui.menu.Add(new Menu { name = UI_Manager.MainMenu, menuUI = BuildHome(screens, ui) });
+        // The gunfighter and his horse stand beside the home screen's signs; the other screens fill the middle
+        // of the screen, where they would stand behind the signs and texts.
+        SceneObject? quit = null;
+        ui.menu.Add(new Menu { name = UI_Manager.MainMenu, menuUI = BuildHome(screens, ui, () => quit?.SetActive(true)), menuObject = posse });
         ui.menu.Add(new Menu { name = ModeSelection, menuUI = BuildModes(screens, ui, gunriderLevels, sniperLevels) });
         ui.menu.Add(new Menu { name = UI_Manager.GunriderSelection, menuUI = BuildLevels(screens, ui, "Gunrider", "Ride out. Finish a level to open the next.", gunriderLevels, ui.gunriderLevelsButton, ui.LoadGamePlay) });
         ui.menu.Add(new Menu { name = UI_Manager.SniperSelection, menuUI = BuildLevels(screens, ui, "Sniper", "Hold your ground. Spare the hostages.", sniperLevels, ui.sniperLevelsButton, ui.LoadSniperPlay) });
@@ -70,6 +76,7 @@ public static class MenuScene
         scene.Create("Wallet").Add(new CurrencyController { currencyText = balance });
 
         ui.notEnoughCurrencyPanel = BuildNotEnoughPanel(safe, ui);
+        quit = BuildQuitPanel(safe, ui);
         ui.loadingScreen = BuildLoadingOverlay(safe);
 
         // A menu opened directly (not through the start scene) still gets the memory tier's render scale.
@@ -77,13 +84,14 @@ public static class MenuScene
     }
 
     /// <summary>The gunfighter and his horse in the desert, dressed in the selected skins as they change.</summary>
-    private static void AddPosse(Scene scene)
+    private static SceneObject AddPosse(Scene scene)
     {
         var posse = scene.Create("Posse");
         var rider = posse.CreateChild("Gunfighter");
         rider.Transform.LocalPosition = new Vector3(1.7f, 0f, 2.0f);
         rider.Transform.LocalRotation = Mathx.Euler(0f, 195f);
         var figure = ProductModels.BuildGunfighter(rider);
+        rider.Add(new Animator { Controller = HumanClips.StandingController() });
 
         var mount = posse.CreateChild("Horse");
         mount.Transform.LocalPosition = new Vector3(3.7f, 0f, 3.9f);
@@ -91,9 +99,10 @@ public static class MenuScene
         var horse = ProductModels.BuildHorse(mount);
 
         posse.Add(new InventoryActive { onlyPlayer = [figure], onlyHorse = horse, followSelection = true });
+        return posse;
     }
 
-    private static SceneObject BuildHome(SceneObject screens, UI_Manager ui)
+    private static SceneObject BuildHome(SceneObject screens, UI_Manager ui, Action askToQuit)
     {
         var screen = SceneKit.AddStretched(screens, "Home Screen");
         SceneKit.AddTitle(screen, "FRONTIER", new(0.5f, 0.8f), Vector2.Zero, 150f);
@@ -104,8 +113,24 @@ public static class MenuScene
         play.Object.Parent!.Add(new ButtonAnimate { scale = new(1.06f, 1.06f), duration = 0.7f, animEase = Ease.InOutSine });
         MenuWidgets.Sign(screen, "Shop Sign", "Shop", column with { Y = 0.37f }, Vector2.Zero, new(420f, 100f), () => ui.SetManager(ShopScreens.Shop), Key.S);
         MenuWidgets.Sign(screen, "Saloon Sign", "Visit the saloon", column with { Y = 0.26f }, Vector2.Zero, new(420f, 90f), () => ui.OpenLink(WebsiteUrl), Key.V, fontSize: 40f);
-        MenuWidgets.Sign(screen, "Quit Sign", "Quit", column with { Y = 0.15f }, Vector2.Zero, new(420f, 90f), ui.ApplicationExit, Key.Q, fontSize: 44f, color: WestPalette.DarkWood);
+        MenuWidgets.Sign(screen, "Quit Sign", "Quit", column with { Y = 0.15f }, Vector2.Zero, new(420f, 90f), askToQuit, Key.Q, fontSize: 44f, color: WestPalette.DarkWood);
         return screen;
+    }
+
+    /// <summary>Asks before the game ends: Q is pressed by habit (it aims in a level), and a slip must not close
+    /// the game. Enter or a click on Quit leaves; Escape or Stay goes back to the home screen.</summary>
+    private static SceneObject BuildQuitPanel(SceneObject safe, UI_Manager ui)
+    {
+        var panel = SceneKit.AddStretched(safe, QuitPanel);
+        MenuWidgets.Veil(panel);
+        var card = MenuWidgets.Card(panel, "Card", new(0.5f, 0.5f), new(0.5f, 0.5f));
+        card.Parent!.GetComponent<RectTransform>()!.SizeDelta = new(820f, 400f);
+        MenuWidgets.Label(card, "Heading", "Leave the frontier?", new(0.5f, 0.75f), Vector2.Zero, new(740f, 80f), 56f, WestPalette.Mesa);
+        MenuWidgets.Label(card, "Hint", "Your progress is kept.", new(0.5f, 0.52f), Vector2.Zero, new(740f, 60f), 38f, WestPalette.Ink);
+        MenuWidgets.Sign(card, "Quit", "Quit", new(0.28f, 0.2f), Vector2.Zero, new(300f, 90f), ui.ApplicationExit, Key.Enter, fontSize: 48f, color: WestPalette.DarkWood);
+        MenuWidgets.Sign(card, "Stay", "Stay", new(0.72f, 0.2f), Vector2.Zero, new(300f, 90f), () => panel.SetActive(false), Key.Escape, fontSize: 48f, color: WestPalette.Cactus);
+        panel.SetActive(false);
+        return panel;
     }
 
     private static SceneObject BuildModes(SceneObject screens, UI_Manager ui, int gunriderLevels, int sniperLevels)
@@ -113,10 +138,12 @@ public static class MenuScene
         var screen = SceneKit.AddStretched(screens, "Mode Screen");
         screen.SetActive(false);
         MenuWidgets.Title(screen, "Choose Your Trail");
-        MenuWidgets.Sign(screen, "Gunrider Sign", "Gunrider", new(0.32f, 0.54f), Vector2.Zero, new(520f, 300f), () => ui.SetManager(UI_Manager.GunriderSelection), Key.G, fontSize: 80f, color: WestPalette.Mesa);
-        SceneKit.AddLabel(screen, "Gunrider Caption", $"Ride the open range  -  {gunriderLevels} levels", new(0.32f, 0.54f), new(0f, -210f), 38f, WestPalette.Parchment);
-        MenuWidgets.Sign(screen, "Sniper Sign", "Sniper", new(0.68f, 0.54f), Vector2.Zero, new(520f, 300f), () => ui.SetManager(UI_Manager.SniperSelection), Key.S, fontSize: 80f, color: WestPalette.MesaShadow);
-        SceneKit.AddLabel(screen, "Sniper Caption", $"Take the long shot  -  {sniperLevels} levels", new(0.68f, 0.54f), new(0f, -210f), 38f, WestPalette.Parchment);
+        // Placed from the middle, so the two choices and their captions keep apart on a narrower screen too.
+        var middle = new Vector2(0.5f, 0.54f);
+        MenuWidgets.Sign(screen, "Gunrider Sign", "Gunrider", middle, new(-330f, 0f), new(520f, 300f), () => ui.SetManager(UI_Manager.GunriderSelection), Key.G, fontSize: 80f, color: WestPalette.Mesa);
+        SceneKit.AddLabel(screen, "Gunrider Caption", $"Ride the open range\n{gunriderLevels} levels", middle, new(-330f, -230f), 38f, WestPalette.Parchment);
+        MenuWidgets.Sign(screen, "Sniper Sign", "Sniper", middle, new(330f, 0f), new(520f, 300f), () => ui.SetManager(UI_Manager.SniperSelection), Key.S, fontSize: 80f, color: WestPalette.MesaShadow);
+        SceneKit.AddLabel(screen, "Sniper Caption", $"Take the long shot\n{sniperLevels} levels", middle, new(330f, -230f), 38f, WestPalette.Parchment);
         MenuWidgets.Back(screen, () => ui.SetManager(UI_Manager.MainMenu));
         return screen;
     }
@@ -165,7 +192,9 @@ public static class MenuScene
     {
         var panel = SceneKit.AddStretched(safe, "Not Enough Currency");
         MenuWidgets.Veil(panel);
-        var card = MenuWidgets.Card(panel, "Card", new(0.3f, 0.3f), new(0.7f, 0.7f));
+        // A card of its own size, not a share of the screen: on a narrower screen the heading still fits.
+        var card = MenuWidgets.Card(panel, "Card", new(0.5f, 0.5f), new(0.5f, 0.5f));
+        card.Parent!.GetComponent<RectTransform>()!.SizeDelta = new(900f, 460f);
         MenuWidgets.Label(card, "Heading", "Not enough coin, partner!", new(0.5f, 0.76f), Vector2.Zero, new(740f, 80f), 56f, WestPalette.Mesa);
         MenuWidgets.Label(card, "Hint", "Finish a level or watch an ad\nto earn more UC.", new(0.5f, 0.5f), Vector2.Zero, new(740f, 110f), 38f, WestPalette.Ink);
         MenuWidgets.Sign(card, "OK", "OK", new(0.5f, 0.2f), Vector2.Zero, new(260f, 90f), () => ui.PanelFalse(panel), Key.Enter, Key.Escape, fontSize: 52f);

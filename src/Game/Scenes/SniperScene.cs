@@ -39,6 +39,7 @@ public static class SniperScene
 
         var hubObject = scene.Create("Game Manager");
         var hub = hubObject.Add(new GameManager { sniperMode = true, sniperLevelController = levels });
+        hubObject.Add(new AdPause());
         var rig = PlayerTemplate.Add(scene, PlayerStart, yaw: 0f, sniper: true);
         hub.sniperCharacterController = rig.Capsule;
         hub.sniperVirtualCam = rig.ScopeCamera;

@@ -4,6 +4,7 @@ using Frontier.Game.Hub;
 using Frontier.Game.Player;
 using Frontier.Game.Scenes;
 using Frontier.Game.Tests.Services;
+using Frontier.Services;
 using Xunit;
 
 namespace Frontier.Game.Tests.Hub;
@@ -145,6 +146,8 @@ public sealed class KeyGateTests
                 hub.GamePause();
                 hub.levelCompletePanel!.SetActive(true);
             })
+            .Until("the pause's interstitial is up", () => ServicesHost.In(host.World)!.BlocksInput, maxFrames: 20)
+            .Step("close it with Escape", () => host.TapKey(Key.Escape))
             .Step("Enter presses NEXT", () => host.TapKey(Key.Enter))
             .Until("the menu loads", () => host.World.Scenes.ActiveIndex == GameSetup.MenuScene, maxFrames: 90)
             .Assert("at full speed", () => host.World.Time.TimeScale == 1f);

@@ -6,7 +6,7 @@ using Frontier.TestKit;
 namespace Frontier.Game.Tests.Menu;
 
 /// <summary>The game's own menu scene in a world with the game's scenes registered and no services holder.</summary>
-internal sealed class MenuFixture
+public sealed class MenuFixture
 {
     private MenuFixture(HeadlessHost host)
     {

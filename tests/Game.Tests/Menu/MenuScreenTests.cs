@@ -250,7 +250,30 @@ public sealed class MenuScreenTests
         Assert.Equal([MenuScene.WebsiteUrl], menu.World.Device.OpenedUrls);
         Assert.False(menu.World.Device.QuitRequested);
         Assert.True(menu.World.Ui.Click(menu.Sign("Quit Sign").Object));
+        Assert.False(menu.World.Device.QuitRequested);
+        Assert.True(menu.World.Ui.Click(menu.World.FindByName(MenuScene.QuitPanel)!.FindChild("Card/Face/Quit/Face")));
         Assert.True(menu.World.Device.QuitRequested);
+    }
+
+    /// <summary>Keys pressed on the home screen, one a frame apart, and whether the game ends.</summary>
+    [Theory]
+    [InlineData("Q alone", new[] { Key.Q }, false)]
+    [InlineData("Q twice", new[] { Key.Q, Key.Q }, false)]
+    [InlineData("Q, then Escape", new[] { Key.Q, Key.Escape }, false)]
+    [InlineData("Q, Escape, then Enter (Play)", new[] { Key.Q, Key.Escape, Key.Enter }, false)]
+    [InlineData("Q, then Enter", new[] { Key.Q, Key.Enter }, true)]
+    public void Q_on_the_home_screen_asks_before_the_game_ends(string name, Key[] keys, bool quits)
+    {
+        var menu = MenuFixture.Load();
+        menu.Host.StepSeconds(MenuScene.LoadingScreenTime + 0.1f);
+        var asking = menu.World.FindByName("Safe Area")!.FindChild(MenuScene.QuitPanel)!;
+        foreach (var key in keys)
+        {
+            menu.Host.TapKey(key);
+        }
+
+        Assert.True(quits == menu.World.Device.QuitRequested, name);
+        Assert.True(asking.ActiveSelf == (keys[^1] != Key.Escape && keys[^1] != Key.Enter) || quits, name + ": the question is up only while unanswered");
     }
 
     [Fact]

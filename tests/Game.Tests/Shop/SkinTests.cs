@@ -155,6 +155,10 @@ public sealed class SkinTests
         outfits.ToggleLeft();
         outfits.SelectProduct(ShopScreens.Shop);
         menu.Host.Step();
+
+        // He stands on the home screen only; back there he wears the outfit chosen.
+        menu.Ui.SetManager(UI_Manager.MainMenu);
+        menu.Host.Step();
         Assert.Equal(PlayerSkins.All[4].ShirtColor, ColorOf(display, FigureParts.Torso));
         Assert.Equal(new Vector3(0.58f, 0.02f, 0.58f), InventoryActive.FindPart(display, FigureParts.Brim)!.GetComponent<Shape>()!.Size);
     }

@@ -54,12 +54,12 @@ public static class MenuWidgets
         face.Add(new Image { Color = color ?? WestPalette.Wood, Shape = ImageShape.RoundedRectangle });
         var button = face.Add(new Button());
         button.OnClick.AddListener(onClick);
+        SceneKit.AddStretched(face, "Label").Add(new Text { Value = label, FontSize = fontSize, Color = WestPalette.Parchment, Alignment = TextAlign.Center });
         if (key != Key.None)
         {
-            face.Add(new KeyShortcut { Key = key, AltKey = altKey });
+            KeyHint.Add(face, key, size, round: false, altKey);
         }
 
-        SceneKit.AddStretched(face, "Label").Add(new Text { Value = label, FontSize = fontSize, Color = WestPalette.Parchment, Alignment = TextAlign.Center });
         return button;
     }
 
@@ -83,9 +83,9 @@ public static class MenuWidgets
         var plate = obj.Add(new Image { Color = WestPalette.Wood, Shape = ImageShape.RoundedRectangle });
         var button = obj.Add(new Button { Interactable = false });
         button.OnClick.AddListener(onClick);
-        obj.Add(new KeyShortcut { Key = key });
 
         var label = SceneKit.AddStretched(obj, "Number").Add(new Text { Value = number, FontSize = 96f * k, Color = WestPalette.Parchment, Alignment = TextAlign.Center });
+        KeyHint.Add(obj, key, new Vector2(size, size), round: false);
 
         var padlock = SceneKit.AddElement(obj, "Lock", new(0.5f, 0.5f), new Vector2(0f, -6f) * k, new Vector2(90f, 110f) * k);
         var shackle = SceneKit.AddElement(padlock, "Shackle", new(0.5f, 0.72f), Vector2.Zero, new Vector2(66f, 66f) * k);

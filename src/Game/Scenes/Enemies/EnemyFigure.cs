@@ -83,19 +83,20 @@ public static class EnemyFigure
     }
 
     /// <summary>The gunman's states: "Idle" and "Run" by "Run" (the agent's squared speed), "Aim" then the looping
-    /// "Shoot" (its event fires "GunShoot") while "Attack" holds and he stands, and "Dead".</summary>
-    public static AnimatorController GunmanController()
+    /// "Shoot" (its event fires "GunShoot" as the rifle kicks) while "Attack" holds and he stands, and "Dead".
+    /// <paramref name="runSpeed"/> is his agent's speed, which the run's stride is paced to.</summary>
+    public static AnimatorController GunmanController(float runSpeed)
     {
         var c = new AnimatorController("Gunman");
         c.AddFloat("Run");
         c.AddBool("Attack");
         c.AddBool("Dead");
         var l = c.AddLayer("Base Layer");
-        l.AddState("Idle", 2f, loop: true);
-        l.AddState("Run", 0.7f, loop: true);
-        l.AddState("Aim", 0.4f);
-        l.AddState("Shoot", 1.2f, loop: true).AddEvent(0.5f, "GunShoot");
-        l.AddState("Dead", 1f);
+        l.AddState("Idle", 2f, loop: true).Clip = HumanClips.Idle;
+        HumanClips.Gait(l.AddState("Run", 0.7f, loop: true), HumanClips.Run, runSpeed);
+        l.AddState("Aim", 0.4f).Clip = HumanClips.RifleAim;
+        l.AddState("Shoot", 1.2f, loop: true).AddEvent(0.5f, "GunShoot").Clip = HumanClips.RifleShot(1.2f, 0.5f);
+        AddDeath(l);
         l.DefaultState = "Idle";
         l.AddAnyStateTransition("Dead", AnimatorCondition.IsTrue("Dead"));
         l.AddTransition("Idle", "Run", AnimatorCondition.Greater("Run", 0.1f));
@@ -109,49 +110,62 @@ public static class EnemyFigure
         return c;
     }
 
-    /// <summary>The sniper enemy's states: "Idle", "Shoot" played from code (its event fires "GunShoot"), then
-    /// "Aim" held until the next shot, and "Dead".</summary>
+    /// <summary>The sniper enemy's states: "Idle", "Shoot" played from code (its event fires "GunShoot" as the
+    /// rifle kicks), then "Aim" held until the next shot, and "Dead".</summary>
     public static AnimatorController SniperController()
     {
         var c = new AnimatorController("Sniper Enemy");
         c.AddBool("Dead");
         var l = c.AddLayer("Base Layer");
-        l.AddState("Idle", 2f, loop: true);
-        l.AddState("Aim", 1f, loop: true);
-        l.AddState("Shoot", 0.8f).AddEvent(0.3f, "GunShoot");
-        l.AddState("Dead", 1f);
+        l.AddState("Idle", 2f, loop: true).Clip = HumanClips.Idle;
+        l.AddState("Aim", 1f, loop: true).Clip = HumanClips.RifleAim;
+        var shoot = l.AddState("Shoot", 0.8f).AddEvent(0.3f, "GunShoot");
+        shoot.Clip = HumanClips.RifleShot(0.8f, 0.3f);
+        shoot.FadeIn = 0.25f;
+        AddDeath(l);
         l.DefaultState = "Idle";
         l.AddAnyStateTransition("Dead", AnimatorCondition.IsTrue("Dead"));
         l.AddTransition("Shoot", "Aim").HasExitTime = true;
         return c;
     }
 
-    /// <summary>The runaway's states: "Run", "Pose" (hands up) once "pose" is set, and "Dead".</summary>
-    public static AnimatorController RunawayController()
+    /// <summary>The runaway's states: "Run" (paced to <paramref name="runSpeed"/>), "Pose" (hands up) once "pose"
+    /// is set, and "Dead".</summary>
+    public static AnimatorController RunawayController(float runSpeed)
     {
         var c = new AnimatorController("Runaway");
         c.AddBool("pose");
         c.AddBool("Dead");
         var l = c.AddLayer("Base Layer");
-        l.AddState("Run", 0.6f, loop: true);
-        l.AddState("Pose", 1.5f, loop: true);
-        l.AddState("Dead", 1f);
+        HumanClips.Gait(l.AddState("Run", 0.6f, loop: true), HumanClips.Run, runSpeed);
+        l.AddState("Pose", 1.5f, loop: true).Clip = HumanClips.HandsUp;
+        AddDeath(l);
         l.DefaultState = "Run";
         l.AddAnyStateTransition("Dead", AnimatorCondition.IsTrue("Dead"));
         l.AddTransition("Run", "Pose", AnimatorCondition.IsTrue("pose"));
         return c;
     }
 
-    /// <summary>A mover's states: its looping gait ("Walk" or "Run") and "Dead".</summary>
-    public static AnimatorController MoverController(string gait)
+    /// <summary>A mover's states: its looping gait ("Walk" or "Run", paced to <paramref name="speed"/>) and "Dead".</summary>
+    public static AnimatorController MoverController(string gait, float speed)
     {
         var c = new AnimatorController(gait + "er");
         c.AddBool("Dead");
         var l = c.AddLayer("Base Layer");
-        l.AddState(gait, gait == "Walk" ? 1f : 0.6f, loop: true);
-        l.AddState("Dead", 1f);
+        var walk = gait == "Walk";
+        HumanClips.Gait(l.AddState(gait, walk ? 1f : 0.6f, loop: true), walk ? HumanClips.Walk : HumanClips.Run, speed);
+        AddDeath(l);
         l.DefaultState = gait;
         l.AddAnyStateTransition("Dead", AnimatorCondition.IsTrue("Dead"));
         return c;
+    }
+
+    /// <summary>"Dead": the fall to the ground, held until the body is taken away.</summary>
+    public static AnimatorState AddDeath(AnimatorControllerLayer layer)
+    {
+        var dead = layer.AddState("Dead", 1f);
+        dead.Clip = HumanClips.Dead;
+        dead.FadeIn = 0.08f;
+        return dead;
     }
 }

@@ -18,6 +18,9 @@ public static class EnemyTemplates
     public const string NoticeZoneTag = "Enemy1";
 
     public const int EnemyHealthPoints = 10;
+
+    /// <summary>How fast a gunman's agent runs him at the player.</summary>
+    public const float GunmanRunSpeed = 3.5f;
     public const float PersonHeight = 1.8f;
     public const float PersonRadius = 0.3f;
 
@@ -45,7 +48,7 @@ public static class EnemyTemplates
     /// <summary>A gunman of gunrider mode, standing until the player comes within <paramref name="minDistance"/>.</summary>
     public static EnemyAI AddGunman(SceneObject parent, Vector3 at, float yaw, float minDistance = 18f, string name = "Gunman")
     {
-        var (person, figure) = Person(parent, name, at, yaw, EnemyFigure.Gunman, EnemyFigure.GunmanController());
+        var (person, figure) = Person(parent, name, at, yaw, EnemyFigure.Gunman, EnemyFigure.GunmanController(GunmanRunSpeed));
         person.GetComponent<NavMeshAgent>()!.Enabled = true;
         var (body, hand, muzzle) = AimRig(person, figure);
         person.Add(new AudioSource { Clip = new AudioClip("enemy_shot", 0.5f), Spatial = true });
@@ -92,7 +95,7 @@ public static class EnemyTemplates
         point.Transform.LocalPosition = escapePoint;
         var flat = escapePoint - at;
         var yaw = MathF.Atan2(flat.X, flat.Z) * 180f / MathF.PI;
-        var (person, _) = Person(parent, name, at, yaw, EnemyFigure.Runaway, EnemyFigure.RunawayController());
+        var (person, _) = Person(parent, name, at, yaw, EnemyFigure.Runaway, EnemyFigure.RunawayController(runSpeed));
         var runner = person.Add(new EnemyRunningAI { runSpeed = runSpeed, targetPos = point.Transform });
         person.SetActive(false);
         return runner;
@@ -108,9 +111,9 @@ public static class EnemyTemplates
         pair.Transform.LocalPosition = at;
         pair.Add(new CharacterController { Height = PersonHeight, Radius = 0.7f, Center = new(0f, PersonHeight / 2f, 0f), StepOffset = 0.3f });
 
-        var (_, outlawFigure) = Person(pair, "Outlaw", new(-0.4f, 0f, 0f), 0f, EnemyFigure.Gunman, EnemyFigure.MoverController("Walk"));
+        var (_, outlawFigure) = Person(pair, "Outlaw", new(-0.4f, 0f, 0f), 0f, EnemyFigure.Gunman, EnemyFigure.MoverController("Walk", walkSpeed));
         EnemyFigure.AddRifle(outlawFigure);
-        var (girl, _) = Person(pair, "Girl", new(0.4f, 0f, 0.25f), 0f, EnemyFigure.Girl, EnemyFigure.MoverController("Walk"), scale: 0.9f);
+        var (girl, _) = Person(pair, "Girl", new(0.4f, 0f, 0.25f), 0f, EnemyFigure.Girl, EnemyFigure.MoverController("Walk", walkSpeed), scale: 0.9f);
         girl.GetComponent<EnemyHealth>()!.isInnocent = true;
         return pair.Add(new EnemyWithGirl { walkSpeed = walkSpeed, reachTime = reachTime });
     }
@@ -122,7 +125,7 @@ public static class EnemyTemplates
         var first = AddPath(parent, name + " Path 1", path1);
         var second = AddPath(parent, name + " Path 2", path2);
         var start = path1.Count > 0 ? path1[0] : Vector3.Zero;
-        var (person, figure) = Person(parent, name, start, 0f, EnemyFigure.Robber, EnemyFigure.MoverController("Run"));
+        var (person, figure) = Person(parent, name, start, 0f, EnemyFigure.Robber, EnemyFigure.MoverController("Run", speed));
         EnemyFigure.AddLootBag(figure);
         return person.Add(new RobEnemy { path1 = first, path2 = second, speed = speed });
     }
@@ -220,7 +223,7 @@ public static class EnemyTemplates
         person.Add(new CapsuleCollider { Center = new(0f, PersonHeight * scale / 2f, 0f), Radius = PersonRadius, Height = PersonHeight * scale });
 
         // Standing targets keep still: the agent is switched on by whatever makes them move.
-        person.Add(new NavMeshAgent { Speed = 3.5f, StoppingDistance = 7f, Acceleration = 8f }).Enabled = false;
+        person.Add(new NavMeshAgent { Speed = GunmanRunSpeed, StoppingDistance = 7f, Acceleration = 8f }).Enabled = false;
         person.Add(new Animator { Controller = controller });
         person.Add(new EnemyHealth { maxHealth = EnemyHealthPoints });
         var figure = EnemyFigure.Build(person, outfit, scale);

@@ -29,8 +29,8 @@ public static class TargetKit
         var controller = new AnimatorController("Target");
         controller.AddBool(EnemyHealth.DeadParameter);
         var layer = controller.AddLayer("Base Layer");
-        layer.AddState("Idle", 2f, loop: true);
-        layer.AddState("Dead", 1f);
+        layer.AddState("Idle", 2f, loop: true).Clip = HumanClips.Idle;
+        EnemyFigure.AddDeath(layer);
         layer.DefaultState = "Idle";
         layer.AddTransition("Idle", "Dead", AnimatorCondition.IsTrue(EnemyHealth.DeadParameter));
         return controller;
