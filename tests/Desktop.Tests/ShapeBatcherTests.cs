@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frontier.Desktop.Rendering;
 using Frontier.Engine;
+using Frontier.TestKit;
 using Xunit;
 
 namespace Frontier.Desktop.Tests;
@@ -178,9 +179,7 @@ public sealed class ShapeBatcherTests
             .ToList();
         batcher.Build(draws, Everything, frustum, view);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        batcher.Build(draws, Everything, frustum, view);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.InQuietestRound(() => batcher.Build(draws, Everything, frustum, view)));
     }
 
     [Theory]

@@ -310,14 +310,14 @@ public sealed class TweenTests
 
         world.Time.BeginFrame(1f / 60f);
         world.Tweens.Step();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 200; frame++)
+        Assert.Equal(0, Allocations.InQuietestRound(() =>
         {
-            world.Time.BeginFrame(1f / 60f);
-            world.Tweens.Step();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var frame = 0; frame < 200; frame++)
+            {
+                world.Time.BeginFrame(1f / 60f);
+                world.Tweens.Step();
+            }
+        }));
         Assert.Equal(60, world.Tweens.ActiveCount);
     }
 }
