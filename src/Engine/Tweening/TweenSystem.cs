@@ -63,6 +63,7 @@ public sealed class TweenSystem
         foreach (var t in _tweens)
         {
             t.Kill();
+            t.IsListed = false;
         }
 
         _tweens.Clear();
@@ -101,8 +102,12 @@ public sealed class TweenSystem
         Compact();
     }
 
+    /// <summary>Takes a restarted tween back into the list it was dropped from.</summary>
+    internal void Relist(Tween tween) => Add(tween);
+
     private Tween Add(Tween tween)
     {
+        tween.IsListed = true;
         _tweens.Add(tween);
         return tween;
     }
@@ -116,6 +121,10 @@ public sealed class TweenSystem
             if (t.IsActive)
             {
                 _tweens[kept++] = t;
+            }
+            else
+            {
+                t.IsListed = false;
             }
         }
 
