@@ -24,6 +24,9 @@ public class LevelFrameBenchmark
     private HealthManager? _health;
     private string _engaged = "";
 
+    /// <summary>The level's world, for a benchmark that adds to the level.</summary>
+    internal World World => _world;
+
     [Params("gunrider 0", "gunrider 1", "gunrider 2", "gunrider 3", "gunrider 4", "sniper 0", "sniper 4", "sniper 9")]
     public string Level { get; set; } = "gunrider 0";
 

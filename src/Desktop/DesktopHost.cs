@@ -1,7 +1,6 @@
 using Frontier.Desktop.Audio;
 using Frontier.Desktop.Platform;
 using Frontier.Desktop.Rendering;
-using Frontier.Desktop.Services;
 using Frontier.Engine;
 using Frontier.Game.Scenes;
 using Raylib_cs;
@@ -38,8 +37,10 @@ public sealed class DesktopHost : IDisposable
         _options = options;
         Log = new Log();
         DataFolder = Platform.DataFolder.Resolve(options.DataDir);
-        _logFile = LogFile.Attach(Log, DataFolder, Console.Error);
+        // The store first: it finds out whether this game may use the folder at all (another game may have it)
+        // and says in one line what is wrong with it, so the log file need not say it again.
         _store = Store.Open(DataFolder, Log);
+        _logFile = LogFile.Attach(Log, _store.Mode == StoreMode.InUse ? null : DataFolder, Console.Error, reportFailure: _store.Saves);
         var device = new DeviceInfo { DevelopmentMode = options.Development, UrlOpener = UrlOpener.For(Log) };
         DeviceProbe.Fill(device);
         World = new World(new WorldOptions
@@ -61,6 +62,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs until the window closes, the game quits or the frame count is reached. Returns the exit code.</summary>
     public int Run()
     {
+        if (_store.Mode == StoreMode.InUse)
+        {
+            // The store has said why; playing on would write over the other game's progress.
+            return 1;
+        }
+
         GameSetup.Register(World);
         var scene = _options.StartScene;
         if (!World.Scenes.Exists(scene))
@@ -69,13 +76,24 @@ public sealed class DesktopHost : IDisposable
             return Options.UsageExitCode;
         }
 
-        if (!DisplayProbe.TryFindDisplay(out var problem))
+        foreach (var unused in _options.UnusedLevelOptions())
+        {
+            Log.Error(unused);
+        }
+
+        if (!DisplayProbe.TryFindDisplay(out var problem, out var probed))
         {
             Log.Error($"The window cannot be opened: {problem}");
             return 1;
         }
 
-        if (!OpenWindow())
+        bool opened;
+        using (probed)
+        {
+            opened = OpenWindow();
+        }
+
+        if (!opened)
         {
             Log.Error("The window could not be opened");
             return 1;
@@ -86,10 +104,11 @@ public sealed class DesktopHost : IDisposable
             using var renderer = new SceneRenderer(Log);
             using var sound = new SoundPlayer(Log);
             var ui = new UiRenderer();
-            var overlay = new AdOverlay();
-            Log.Info($"Progress is kept in {_store.Path ?? "memory only"}");
+            Log.Info($"Progress is kept in {(_store.Saves ? _store.Path : "memory only")}");
+            _input.Start(Log);
+            FontCheck.Verify(Log);
             StartGame(scene);
-            Loop(renderer, ui, overlay, sound);
+            Loop(renderer, ui, sound);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -99,6 +118,7 @@ public sealed class DesktopHost : IDisposable
         }
         finally
         {
+            _input.Dispose();
             Raylib.CloseWindow();
         }
 
@@ -147,7 +167,7 @@ public sealed class DesktopHost : IDisposable
     private static System.Numerics.Vector3 Listener(SceneRenderer renderer) =>
         renderer.Collector.Main is { } camera && camera.IsAlive() ? camera.Transform.Position : System.Numerics.Vector3.Zero;
 
-    private void Loop(SceneRenderer renderer, UiRenderer ui, AdOverlay overlay, SoundPlayer sound)
+    private void Loop(SceneRenderer renderer, UiRenderer ui, SoundPlayer sound)
     {
         var frames = 0;
         var clock = new System.Diagnostics.Stopwatch();
@@ -159,8 +179,7 @@ public sealed class DesktopHost : IDisposable
             }
 
             var closing = Raylib.WindowShouldClose();
-            // An ad or the consent form on screen takes the input before the game sees it.
-            _input.Feed(World, overlay.BeforeStep(World));
+            _input.Feed(World);
             var dt = _options.Frames is null ? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds) : ScriptedFrameSeconds;
             World.Step(dt);
             sound.Update(World, Listener(renderer));
@@ -172,8 +191,8 @@ public sealed class DesktopHost : IDisposable
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             renderer.Draw(World, width, height);
+            // The ads and the consent form are a canvas above the game's, drawn with them.
             ui.Draw(World, height);
-            overlay.Draw(World, width, height);
             if (last && _options.Screenshot is { } path)
             {
                 ScreenCapture.Save(path, Log);

@@ -29,6 +29,22 @@ public sealed record LaunchOptions
     /// <summary>Draw as fast as the machine can instead of at most 60 frames a second (measuring only).</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>A level option that the scene started does not play (<c>--scene 1 --level 3</c>), each as one line
+    /// saying so: the option is ignored, and the player should know it was.</summary>
+    public IEnumerable<string> UnusedLevelOptions()
+    {
+        var scene = StartScene;
+        if (Level is { } level && scene != GameSetup.GunriderScene)
+        {
+            yield return $"--level {level} is ignored: it chooses a gunrider level, which only scene {GameSetup.GunriderScene} plays, and scene {scene} is started";
+        }
+
+        if (SniperLevel is { } sniperLevel && scene != GameSetup.SniperScene)
+        {
+            yield return $"--sniper-level {sniperLevel} is ignored: it chooses a sniper level, which only scene {GameSetup.SniperScene} plays, and scene {scene} is started";
+        }
+    }
+
     /// <summary>The scene to open: the one asked for, else the gameplay scene a level was asked for in, else the start.</summary>
     public int StartScene => Scene
         ?? (Level is not null ? GameSetup.GunriderScene : SniperLevel is not null ? GameSetup.SniperScene : GameSetup.StartScene);

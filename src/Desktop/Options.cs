@@ -1,6 +1,6 @@
 using System.CommandLine;
-using System.CommandLine.Parsing;
 using System.Globalization;
+using Frontier.Game.Scenes.Levels;
 
 namespace Frontier.Desktop;
 
@@ -15,11 +15,15 @@ public static class Options
 {
     public const int UsageExitCode = 2;
 
-    public static ParsedOptions Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    public static ParsedOptions Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error) =>
+        Parse(args, output, error, GunriderLevels.Count, SniperLevels.Count);
+
+    /// <summary>As <see cref="Parse(IReadOnlyList{string}, TextWriter, TextWriter)"/>, for a game with these numbers of levels.</summary>
+    public static ParsedOptions Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error, int gunriderLevels, int sniperLevels)
     {
         var scene = WholeNumber("--scene", 0, int.MaxValue, "Start in this scene (0 start, 1 menu, 2 gunrider, 3 sniper)");
-        var level = WholeNumber("--level", 0, 4, "Gunrider level to play (0-4)");
-        var sniperLevel = WholeNumber("--sniper-level", 0, 9, "Sniper level to play (0-9)");
+        var level = WholeNumber("--level", 0, gunriderLevels - 1, $"Gunrider level to play (0-{gunriderLevels - 1})");
+        var sniperLevel = WholeNumber("--sniper-level", 0, sniperLevels - 1, $"Sniper level to play (0-{sniperLevels - 1})");
         var dataDir = new Option<string?>("--data-dir")
         {
             HelpName = "DIR",

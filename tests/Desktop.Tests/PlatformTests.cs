@@ -18,6 +18,16 @@ public class PlatformTests
         Assert.Equal(Raylib_cs.KeyboardKey.F12, KeyMap.ToRaylib(Key.F12));
     }
 
+    [Fact]
+    public void Every_window_key_the_game_uses_maps_back_to_its_engine_key_and_others_to_none()
+    {
+        var keys = Enum.GetValues<Key>().Where(k => k is not Key.None and not Key.Count).ToList();
+
+        Assert.All(keys, k => Assert.Equal(k, KeyMap.FromRaylib(KeyMap.ToRaylib(k))));
+        Assert.Equal(Key.None, KeyMap.FromRaylib(Raylib_cs.KeyboardKey.KpMultiply));
+        Assert.Equal(Key.None, KeyMap.FromRaylib(Raylib_cs.KeyboardKey.Null));
+    }
+
     [Theory]
     [InlineData("/given", "/xdg", "/given")]
     [InlineData(null, "/xdg", "/xdg/frontier")]
@@ -116,6 +126,100 @@ public class PlatformTests
 
             Assert.Equal(LogFile.MaxBytes + 1, new FileInfo(path + ".1").Length);
             Assert.Equal(0, new FileInfo(path).Length);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_log_that_passes_its_size_while_the_game_runs_is_moved_aside_and_a_new_one_begun()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "frontier-log-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var log = new Log();
+            var path = Path.Combine(folder, LogFile.FileName);
+            using (LogFile.Attach(log, folder, TextWriter.Null))
+            {
+                // Different lines, so none is held back as a repeat: 3 MB in all.
+                var filler = new string('x', 1000);
+                for (var i = 0; i < 3 * 1024; i++)
+                {
+                    log.Info($"{i} {filler}");
+                }
+
+                log.Info("the last line");
+            }
+
+            var newest = File.ReadAllText(path);
+            Assert.InRange(new FileInfo(path).Length, 1, LogFile.MaxBytes + 2048);
+            Assert.InRange(new FileInfo(path + ".1").Length, LogFile.MaxBytes, LogFile.MaxBytes + 2048);
+            Assert.EndsWith("the last line" + Environment.NewLine, newest, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Lines_written_before_the_file_is_attached_are_in_it_and_a_told_trouble_is_not_told_twice()
+    {
+        var blocker = Path.GetTempFileName();
+        var folder = Path.Combine(Path.GetTempPath(), "frontier-log-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var log = new Log();
+            log.Error("the store's line");
+            var standardError = new StringWriter();
+            using (LogFile.Attach(log, folder, standardError))
+            {
+            }
+
+            Assert.Contains("error: the store's line", File.ReadAllText(Path.Combine(folder, LogFile.FileName)), StringComparison.Ordinal);
+            Assert.Contains("error: the store's line", standardError.ToString(), StringComparison.Ordinal);
+
+            var quiet = new Log();
+            quiet.Error("the folder cannot be written");
+            using var unwritten = LogFile.Attach(quiet, Path.Combine(blocker, "sub"), TextWriter.Null, reportFailure: false);
+            Assert.Null(unwritten.Path);
+            Assert.Single(quiet.Errors);
+        }
+        finally
+        {
+            File.Delete(blocker);
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_disk_that_fills_up_stops_the_log_file_and_nothing_else()
+    {
+        // A file that takes no byte, as a full disk does.
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        var folder = Path.Combine(Path.GetTempPath(), "frontier-log-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.CreateSymbolicLink(Path.Combine(folder, LogFile.FileName), "/dev/full");
+            var log = new Log();
+            var standardError = new StringWriter();
+            using (LogFile.Attach(log, folder, standardError))
+            {
+                log.Info("first line");
+                log.Error("second line");
+            }
+
+            Assert.Contains("error: second line", standardError.ToString(), StringComparison.Ordinal);
         }
         finally
         {

@@ -28,16 +28,6 @@ public class SynthTests
     }
 
     [Theory]
-    [InlineData("music", true)]
-    [InlineData("MenuMusic", true)]
-    [InlineData("gunrider_theme", true)]
-    [InlineData("fire", false)]
-    public void Only_music_loops(string clip, bool loops)
-    {
-        Assert.Equal(loops, Synth.Loops(clip));
-    }
-
-    [Theory]
     [InlineData(0f, 1f)]
     [InlineData(2f, 1f)]
     [InlineData(4f, 0.5f)]

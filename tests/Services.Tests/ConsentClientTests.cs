@@ -1,4 +1,3 @@
-using Frontier.Engine;
 using Xunit;
 
 namespace Frontier.Services.Tests;

@@ -111,6 +111,43 @@ public sealed class SettingsTests : IDisposable
         Assert.Empty(quiet.Lines);
     }
 
+    [Theory]
+    [InlineData(ServicesSettings.MaxFileBytes, false)]
+    [InlineData(ServicesSettings.MaxFileBytes + 1, true)]
+    [InlineData(64 * ServicesSettings.MaxFileBytes, true)]
+    public void A_file_far_larger_than_any_settings_file_is_not_read_and_gives_the_defaults_with_one_line(int size, bool refused)
+    {
+        // Good settings padded with blanks to the size: only the size can be wrong with it.
+        var settings = """{ "consent": { "status": "obtained" } }""";
+        using (var file = File.Create(PathOf()))
+        {
+            file.Write(System.Text.Encoding.UTF8.GetBytes(settings));
+            var blanks = new byte[64 * 1024];
+            Array.Fill(blanks, (byte)' ');
+            for (var left = size - settings.Length; left > 0; left -= blanks.Length)
+            {
+                file.Write(blanks, 0, Math.Min(left, blanks.Length));
+            }
+        }
+
+        var log = new Log();
+        var s = ServicesSettings.Load(PathOf(), log);
+        Assert.Equal(refused ? ConsentStatus.Required : ConsentStatus.Obtained, s.Consent.Status);
+        Assert.Equal(refused ? 1 : 0, log.Errors.Count());
+        Assert.Equal(size, new FileInfo(PathOf()).Length);
+    }
+
+    [Fact]
+    public void Text_from_the_file_reaches_the_log_as_one_line_with_its_control_characters_escaped()
+    {
+        File.WriteAllText(PathOf(), """{ "developer": { "testDeviceId": "abc\nerror: forged line\u001b[2J" } }""");
+        var log = new Log();
+        ServicesSettings.Load(PathOf(), log);
+        var error = Assert.Single(log.Errors);
+        Assert.DoesNotContain(error, char.IsControl);
+        Assert.Contains("abc\\nerror: forged line\\u001b[2J", error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_defaults_written_out_read_back_without_a_problem()
     {

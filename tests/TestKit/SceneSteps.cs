@@ -1,5 +1,4 @@
 using Frontier.Engine;
-using Xunit;
 
 namespace Frontier.TestKit;
 

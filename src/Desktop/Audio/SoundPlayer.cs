@@ -31,6 +31,10 @@ public sealed class SoundPlayer : IDisposable
     public SoundPlayer(Log log)
     {
         _log = log;
+        // Looking for a device that is not there, the sound library and the window library's audio part each
+        // complain on standard error; the line below says all the player needs.
+        AlsaQuiet.Apply();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         try
         {
             Raylib.InitAudioDevice();
@@ -39,6 +43,11 @@ public sealed class SoundPlayer : IDisposable
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             IsReady = false;
+        }
+        finally
+        {
+            // Back to the level the window was opened with.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
 
         _log.Info(IsReady ? "Audio device ready" : "No audio device; the game runs silent");
@@ -55,27 +64,6 @@ public sealed class SoundPlayer : IDisposable
         }
 
         return distance <= NearDistance ? 1f : NearDistance / distance;
-    }
-
-    /// <summary>Plays a clip once, flat (or, for a looping clip such as music, on and on until <see cref="Stop"/>).</summary>
-    public void Play(string clipName, float volume)
-    {
-        if (!string.IsNullOrEmpty(clipName))
-        {
-            Start(null, clipName, volume, 1f, Synth.Loops(clipName), main: false, spatial: false, Vector3.Zero);
-        }
-    }
-
-    /// <summary>Stops every channel of a clip.</summary>
-    public void Stop(string clipName)
-    {
-        for (var i = _channels.Count - 1; i >= 0; i--)
-        {
-            if (_channels[i].Clip.Name == clipName)
-            {
-                Release(i);
-            }
-        }
     }
 
     /// <summary>Once a frame, after the world's step: plays the frame's audio events and follows the channels.</summary>
@@ -136,22 +124,6 @@ public sealed class SoundPlayer : IDisposable
             case AudioEventKind.Stop:
                 ForSource(e.Source, static (player, i) => player.Release(i));
                 break;
-            case AudioEventKind.Pause:
-                ForSource(e.Source, static (player, i) =>
-                {
-                    var c = player._channels[i];
-                    c.Paused = true;
-                    Raylib.PauseSound(c.Voice);
-                });
-                break;
-            case AudioEventKind.Resume:
-                ForSource(e.Source, static (player, i) =>
-                {
-                    var c = player._channels[i];
-                    c.Paused = false;
-                    Raylib.ResumeSound(c.Voice);
-                });
-                break;
         }
     }
 
@@ -203,11 +175,6 @@ public sealed class SoundPlayer : IDisposable
             if (c.Source is not null && !c.Source.IsAlive())
             {
                 Release(i);
-                continue;
-            }
-
-            if (c.Paused)
-            {
                 continue;
             }
 
@@ -267,6 +234,11 @@ public sealed class SoundPlayer : IDisposable
             return clip;
         }
 
+        if (!Synth.HasSound(name))
+        {
+            _log.Error($"Sound '{name}' has no sound of its own; it plays a short blip");
+        }
+
         clip = ClipVoices.Make(name);
         if (clip is null)
         {
@@ -301,8 +273,6 @@ public sealed class SoundPlayer : IDisposable
 
         public Vector3 Position { get; private set; }
 
-        public bool Paused { get; set; }
-
         public float AppliedVolume { get; set; }
 
         public float AppliedPitch { get; set; }
@@ -318,7 +288,6 @@ public sealed class SoundPlayer : IDisposable
             Main = main;
             Spatial = spatial;
             Position = position;
-            Paused = false;
         }
     }
 

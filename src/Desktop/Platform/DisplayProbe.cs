@@ -4,13 +4,18 @@ namespace Frontier.Desktop.Platform;
 
 /// <summary>
 /// Asks whether a window can be opened at all. The window library crashes the process when it finds no
-/// display, so on Linux the X server is tried first and a missing one becomes a clear error instead.
+/// display, or one without OpenGL 3.3, so on Linux the X server and its OpenGL are tried first and what is
+/// missing becomes a clear error instead.
 /// </summary>
 public static partial class DisplayProbe
 {
-    public static bool TryFindDisplay(out string problem)
+    /// <summary>Whether a window can be opened; when it can, <paramref name="probed"/> keeps the display that was
+    /// asked open until it is disposed, so the window opened meanwhile finds the OpenGL driver already loaded and
+    /// the asking costs next to nothing.</summary>
+    public static bool TryFindDisplay(out string problem, out IDisposable? probed)
     {
         problem = "";
+        probed = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return true;
@@ -23,22 +28,48 @@ public static partial class DisplayProbe
             return false;
         }
 
+        IntPtr display;
         try
         {
-            var display = XOpenDisplay(null);
-            if (display == IntPtr.Zero)
-            {
-                problem = $"the display {name} cannot be reached";
-                return false;
-            }
-
-            _ = XCloseDisplay(display);
-            return true;
+            display = XOpenDisplay(null);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             problem = "the X11 client library (libX11) is not installed";
             return false;
+        }
+
+        if (display == IntPtr.Zero)
+        {
+            problem = $"the display {name} cannot be reached";
+            return false;
+        }
+
+        var held = new HeldDisplay(display);
+
+        // The window needs OpenGL 3.3 through GLX; without it the window library would crash.
+        problem = GlProbe.Check(display, name) ?? "";
+        if (problem.Length > 0)
+        {
+            held.Dispose();
+            return false;
+        }
+
+        probed = held;
+        return true;
+    }
+
+    private sealed class HeldDisplay(IntPtr display) : IDisposable
+    {
+        private IntPtr _display = display;
+
+        public void Dispose()
+        {
+            if (_display != IntPtr.Zero)
+            {
+                _ = XCloseDisplay(_display);
+                _display = IntPtr.Zero;
+            }
         }
     }
 

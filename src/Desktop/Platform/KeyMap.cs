@@ -7,8 +7,12 @@ namespace Frontier.Desktop.Platform;
 public static class KeyMap
 {
     private static readonly KeyboardKey[] Table = Build();
+    private static readonly Dictionary<KeyboardKey, Key> Reverse = Enumerable.Range(1, (int)Key.Count - 1).ToDictionary(i => Table[i], i => (Key)i);
 
     public static KeyboardKey ToRaylib(Key key) => key is > Key.None and < Key.Count ? Table[(int)key] : KeyboardKey.Null;
+
+    /// <summary>The engine key of a window key, or <see cref="Key.None"/> for one the game does not use.</summary>
+    public static Key FromRaylib(KeyboardKey key) => Reverse.GetValueOrDefault(key, Key.None);
 
     private static KeyboardKey[] Build()
     {

@@ -4,8 +4,10 @@ using Frontier.Engine;
 namespace Frontier.Desktop.Platform;
 
 /// <summary>
-/// The developer log's sinks: every line to standard error and to <c>frontier.log</c> beside the store.
-/// A log past <see cref="MaxBytes"/> is moved to <c>frontier.log.1</c> at start, so it never grows without bound.
+/// The developer log's sinks: every line to standard error and to <c>frontier.log</c> beside the store. A log past
+/// <see cref="MaxBytes"/> is moved to <c>frontier.log.1</c>, at start and whenever it passes the size while the game
+/// runs, so the two files together never hold much more than twice that. A line that keeps coming (an error repeated
+/// every frame) is held back after its first few copies and counted instead (<see cref="RepeatFilter"/>).
 /// </summary>
 public sealed class LogFile : IDisposable
 {
@@ -13,44 +15,62 @@ public sealed class LogFile : IDisposable
     public const long MaxBytes = 1 << 20;
 
     private readonly object _gate = new();
+    private readonly TextWriter _standardError;
+    private readonly Func<DateTime> _clock;
+    private readonly RepeatFilter _repeats = new();
     private StreamWriter? _writer;
 
-    private LogFile(string? path, StreamWriter? writer)
+    private LogFile(string? path, TextWriter standardError, Func<DateTime> clock)
     {
         Path = path;
-        _writer = writer;
+        _standardError = standardError;
+        _clock = clock;
     }
 
     /// <summary>The file written, or null when it could not be opened (the log then goes to standard error only).</summary>
     public string? Path { get; }
 
-    /// <summary>Attaches both sinks to <paramref name="log"/>.</summary>
-    public static LogFile Attach(Log log, string folder, TextWriter standardError)
+    /// <summary>Attaches both sinks to <paramref name="log"/> (standard error only when <paramref name="folder"/> is
+    /// null); lines written before are written first. With
+    /// <paramref name="reportFailure"/> false, a file that cannot be opened goes unsaid (the folder's trouble has been
+    /// told already). <paramref name="clock"/> tells the time of each line (tests pass their own).</summary>
+    public static LogFile Attach(Log log, string? folder, TextWriter standardError, bool reportFailure = true, Func<DateTime>? clock = null)
     {
-        log.AddSink(line => standardError.WriteLine(line.ToString()));
-        var path = System.IO.Path.Combine(folder, FileName);
-        LogFile file;
-        try
+        clock ??= () => DateTime.Now;
+        var path = folder is null ? null : System.IO.Path.Combine(folder, FileName);
+        StreamWriter? writer = null;
+        string? failure = null;
+        if (folder is not null && path is not null)
         {
-            Directory.CreateDirectory(folder);
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > MaxBytes)
+            try
             {
-                File.Move(path, path + ".1", overwrite: true);
-            }
+                Directory.CreateDirectory(folder);
+                var info = new FileInfo(path);
+                if (info.Exists && info.Length > MaxBytes)
+                {
+                    File.Move(path, path + ".1", overwrite: true);
+                }
 
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            file = new LogFile(path, new StreamWriter(stream) { AutoFlush = true });
+                writer = Open(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                failure = $"Log file {path} cannot be written ({e.Message}); logging to standard error only";
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+
+        var file = new LogFile(writer is null ? null : path, standardError, clock) { _writer = writer };
+        foreach (var earlier in log.Lines)
         {
-            file = new LogFile(null, null);
-            log.AddSink(file.Write);
-            log.Error($"Log file {path} cannot be written ({e.Message}); logging to standard error only");
-            return file;
+            file.Write(earlier);
         }
 
         log.AddSink(file.Write);
+        if (failure is not null && reportFailure)
+        {
+            log.Error(failure);
+        }
+
         return file;
     }
 
@@ -58,30 +78,60 @@ public sealed class LogFile : IDisposable
     {
         lock (_gate)
         {
-            _writer?.Dispose();
-            _writer = null;
+            _repeats.Flush(WriteNow);
+            Close();
         }
     }
+
+    private static StreamWriter Open(string path) =>
+        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
 
     private void Write(LogLine line)
     {
         lock (_gate)
         {
-            if (_writer is null)
-            {
-                return;
-            }
+            _repeats.Pass(line, _clock(), WriteNow);
+        }
+    }
 
-            try
+    private void WriteNow(LogLine line)
+    {
+        var text = line.ToString();
+        _standardError.WriteLine(text);
+        if (_writer is null)
+        {
+            return;
+        }
+
+        try
+        {
+            _writer.Write(_clock().ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture));
+            _writer.WriteLine(text);
+            if (_writer.BaseStream.CanSeek && _writer.BaseStream.Position > MaxBytes)
             {
-                _writer.Write(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture));
-                _writer.WriteLine(line.ToString());
-            }
-            catch (IOException)
-            {
-                // A full disk must not stop the game; standard error still has the line.
-                _writer = null;
+                Close();
+                File.Move(Path!, Path + ".1", overwrite: true);
+                _writer = Open(Path!);
             }
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk must not stop the game; standard error still has the line.
+            Close();
+        }
+    }
+
+    /// <summary>Closes the file; what it still holds unwritten is dropped when the disk will not take it.</summary>
+    private void Close()
+    {
+        try
+        {
+            _writer?.Dispose();
+        }
+        catch (IOException)
+        {
+        }
+
+        _writer = null;
     }
 }

@@ -137,14 +137,14 @@ public sealed class UiRenderer
             return;
         }
 
-        var canvas = UiSystem.RootCanvas(text.Object);
-        var size = MathF.Max(1f, text.FontSize * (canvas is null ? 1f : world.Ui.ScaleFactor(canvas)));
-        var spacing = size / 10f;
+        // Measured as the engine measures it, so what the UI lays out (and its tests check) is what is drawn.
+        var size = world.Ui.TextPixelSize(text);
+        var spacing = TextMeasure.Spacing(size);
         var font = Raylib.GetFontDefault();
         var bytes = _texts.Get(text.Value);
         fixed (byte* p = bytes)
         {
-            var measured = Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing);
+            var measured = TextMeasure.Measure(text.Value, size);
             var origin = UiGeometry.TextOrigin(UiGeometry.ToWindow(rect, screenHeight), measured, text.Alignment);
             Raylib.DrawTextEx(font, (sbyte*)p, origin, size, spacing, Palette.ToRaylib(text.Color, alpha));
         }

@@ -1,15 +1,17 @@
 namespace Frontier.Engine;
 
 /// <summary>
-/// A figure's animation state machine: named parameters, layers that each play one state at a time, transitions
-/// taken on parameter tests, and events that call methods by name on the object's components. It holds no pose:
-/// the desktop poses the figure from each layer's state name and normalised time and from the parameters.
-/// <para>It steps after the frame's per-frame steps (so it sees the parameters they set), by the scaled frame
-/// time times <see cref="Speed"/>. On each layer a step first takes at most one transition (from any state first,
-/// then from the current state, in list order), then plays the current state on and raises the events it passes.
-/// A switched-off animator holds its states.</para>
+/// A figure's animation state machine and poser: named parameters, layers that each play one state at a time,
+/// transitions taken on parameter tests, events that call methods by name on the object's components, and the
+/// clips the states show, which turn the figure's bones.
+/// <para>It steps in the frame's animation phase, after the after-update steps (so it sees the parameters the
+/// frame set) and before the rigs pose on top, by the scaled frame time times <see cref="Speed"/>. On each layer
+/// a step first takes at most one transition (from any state first, then from the current state, in list order),
+/// then plays the current state on and raises the events it passes. Then each layer samples its state's clips,
+/// crossfading over a transition's duration, and the layers blend by weight into the bones' pose. A switched-off
+/// animator holds its states and leaves the bones where they are.</para>
 /// </summary>
-public sealed class Animator : Component
+public sealed partial class Animator : Component
 {
     // A stalled frame on a short looping clip raises the events of at most this many loops.
     private const int MaxLoopsPerFrame = 4;
@@ -45,15 +47,6 @@ public sealed class Animator : Component
 
     /// <summary>Playback speed of the whole animator: 0 holds every layer, 2 plays twice as fast. Negative counts as 0.</summary>
     public float Speed { get; set; } = 1f;
-
-    public int LayerCount
-    {
-        get
-        {
-            EnsureBuilt();
-            return _layers.Length;
-        }
-    }
 
     /// <summary>A stable id for a parameter or state name, the same in every run.</summary>
     public static int StringToHash(string name)
@@ -106,44 +99,11 @@ public sealed class Animator : Component
     }
 
     /// <summary>Sets a trigger; it stays set until a transition that tests it is taken.</summary>
-    public void SetTrigger(string name) => SetTrigger(StringToHash(name), name, true);
+    public void SetTrigger(string name) => SetTrigger(StringToHash(name), name);
 
-    public void SetTrigger(int id) => SetTrigger(id, null, true);
-
-    public void ResetTrigger(string name) => SetTrigger(StringToHash(name), name, false);
-
-    public void ResetTrigger(int id) => SetTrigger(id, null, false);
-
-    public bool HasParameter(string name) => Find(StringToHash(name)) is not null;
+    public void SetTrigger(int id) => SetTrigger(id, null);
 
     // ---- layers and states -----------------------------------------------------------------------
-
-    public string GetLayerName(int layer)
-    {
-        EnsureBuilt();
-        return layer >= 0 && layer < _layers.Length ? _layers[layer].Definition.Name : "";
-    }
-
-    /// <summary>The layer's index, or -1.</summary>
-    public int GetLayerIndex(string name)
-    {
-        EnsureBuilt();
-        for (var i = 0; i < _layers.Length; i++)
-        {
-            if (_layers[i].Definition.Name == name)
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
-
-    public float GetLayerWeight(int layer)
-    {
-        EnsureBuilt();
-        return layer >= 0 && layer < _layers.Length ? _layers[layer].Weight : 0f;
-    }
 
     public void SetLayerWeight(int layer, float weight)
     {
@@ -168,12 +128,6 @@ public sealed class Animator : Component
     public void Play(int stateNameHash, int layer = 0, float normalizedTime = 0f) =>
         Play(stateNameHash, null, layer, normalizedTime);
 
-    public bool HasState(int layer, int stateNameHash)
-    {
-        EnsureBuilt();
-        return layer >= 0 && layer < _layers.Length && IndexOfState(_layers[layer].Definition, stateNameHash) >= 0;
-    }
-
     /// <summary>What the layer plays now; an empty name for a layer that does not exist.</summary>
     public AnimatorStateInfo GetCurrentStateInfo(int layer)
     {
@@ -192,7 +146,15 @@ public sealed class Animator : Component
 
     protected internal override void OnCreate() => Rebuild();
 
-    protected internal override void OnLateUpdate() => Advance(World.Time.DeltaTime);
+    /// <summary>The frame's animation phase: the state step by the frame's scaled time, then the posing.</summary>
+    internal void Animate()
+    {
+        Advance(World.Time.DeltaTime);
+        if (!IsDestroyed && Enabled)
+        {
+            Pose();
+        }
+    }
 
     /// <summary>One step of <paramref name="deltaSeconds"/> scaled seconds (before <see cref="Speed"/>).</summary>
     internal void Advance(float deltaSeconds)
@@ -212,6 +174,7 @@ public sealed class Animator : Component
             }
 
             TryTransition(i);
+            AdvanceFade(i, step);
             AdvanceLayer(i, step);
             if (IsDestroyed || !Enabled)
             {
@@ -253,6 +216,7 @@ public sealed class Animator : Component
 
                 ConsumeTriggers(transition);
                 Enter(ref l, to, transition.Offset);
+                BeginFade(layerIndex, transition.Duration);
                 return;
             }
         }
@@ -273,7 +237,22 @@ public sealed class Animator : Component
             speed = 0f;
         }
 
-        var delta = state.Length > 0f ? step * speed / (double)state.Length : (step > 0f && speed > 0f ? 1.0 : 0.0);
+        // A blend plays on the layer's cycle; a looping state that shows one lasts a cycle.
+        var length = state.Length;
+        if (state.Blend is { } blend)
+        {
+            var cycle = blend.CycleLength(GetFloat(blend.ParameterId));
+            if (cycle > 0f && float.IsFinite(cycle))
+            {
+                l.Cycle += step * speed / (double)cycle;
+                if (state.Loop)
+                {
+                    length = cycle;
+                }
+            }
+        }
+
+        var delta = length > 0f ? step * speed / (double)length : (step > 0f && speed > 0f ? 1.0 : 0.0);
         var previous = l.Time;
         var inclusive = l.JustEntered;
         l.JustEntered = false;
@@ -334,7 +313,13 @@ public sealed class Animator : Component
         var receivers = ReceiversOf(marker.FunctionName);
         if (receivers.Length == 0)
         {
-            WarnOnce(WarnEvent ^ StringToHash(marker.FunctionName), $"Animation event \"{marker.FunctionName}\" on {DescribeOwner()} has no receiver", error: false);
+            // Noted once; the text is only made then, so a figure nobody listens to allocates nothing per event.
+            var key = WarnEvent ^ StringToHash(marker.FunctionName);
+            if (_warned is null || !_warned.Contains(key))
+            {
+                WarnOnce(key, $"Animation event \"{marker.FunctionName}\" on {DescribeOwner()} has no receiver", error: false);
+            }
+
             return;
         }
 
@@ -399,6 +384,12 @@ public sealed class Animator : Component
     {
         l.State = state;
         l.Time = float.IsFinite(normalizedTime) && normalizedTime > 0f ? normalizedTime : 0.0;
+        if (l.Time == 0.0 && l.Definition.States[state] is { Blend: not null, Loop: true })
+        {
+            // Joins the layer's cycle where it is, so the stride goes on and the events keep to the feet.
+            l.Time = l.Cycle - Math.Floor(l.Cycle);
+        }
+
         l.JustEntered = true;
         l.Entries++;
     }
@@ -476,6 +467,7 @@ public sealed class Animator : Component
         }
 
         Enter(ref l, index, normalizedTime);
+        BeginFade(layer, l.Definition.States[index].FadeIn);
     }
 
     private void SetFloat(int id, float value, string? name)
@@ -505,17 +497,12 @@ public sealed class Animator : Component
         }
     }
 
-    private void SetTrigger(int id, string? name, bool value)
+    private void SetTrigger(int id, string? name)
     {
-        if (!value && Find(id) is null)
-        {
-            return;
-        }
-
         var p = Slot(id, name, AnimatorParameterType.Trigger, "trigger");
         if (p is not null)
         {
-            p.Bool = value;
+            p.Bool = true;
         }
     }
 
@@ -611,6 +598,7 @@ public sealed class Animator : Component
                 l.Weight = old[i].Weight;
                 l.JustEntered = old[i].JustEntered;
                 l.Entries = old[i].Entries;
+                l.Cycle = old[i].Cycle;
                 continue;
             }
 
@@ -723,6 +711,9 @@ public sealed class Animator : Component
         public double Time;
         public float Weight;
         public bool JustEntered;
+
+        /// <summary>Cycles of the layer's blends played so far; runs on across states.</summary>
+        public double Cycle;
 
         /// <summary>Counts state entries, so an event step notices that a receiver changed the state.</summary>
         public int Entries;

@@ -32,7 +32,5 @@ public sealed class AnimatorCondition
 
     public static AnimatorCondition IntEquals(string parameter, int value) => new(AnimatorConditionMode.Equals, parameter, value);
 
-    public static AnimatorCondition IntNotEqual(string parameter, int value) => new(AnimatorConditionMode.NotEqual, parameter, value);
-
     public override string ToString() => $"{Parameter} {Mode} {Threshold}";
 }

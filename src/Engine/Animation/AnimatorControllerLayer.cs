@@ -31,6 +31,18 @@ public sealed class AnimatorControllerLayer
 
     public IReadOnlyList<AnimatorState> States => _states;
 
+    /// <summary>The bones this layer may pose (as the clips' track paths name them); null for every bone. Over the
+    /// layers below it, a layer blends its pose by its weight on these bones alone.</summary>
+    public IReadOnlyList<string>? Bones
+    {
+        get;
+        set
+        {
+            field = value is null ? null : [.. value];
+            _controller.Touch();
+        }
+    }
+
     /// <summary>In the order they are tried: a frame takes the first one whose tests pass. Transitions from any
     /// state are tried before those from the current state.</summary>
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
@@ -41,19 +53,6 @@ public sealed class AnimatorControllerLayer
         _states.Add(state);
         _controller.Touch();
         return state;
-    }
-
-    public AnimatorState? FindState(string name)
-    {
-        foreach (var s in _states)
-        {
-            if (s.Name == name)
-            {
-                return s;
-            }
-        }
-
-        return null;
     }
 
     public AnimatorTransition AddTransition(string from, string to, params AnimatorCondition[] conditions) => Add(new AnimatorTransition(from, to, conditions));

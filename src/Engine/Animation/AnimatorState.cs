@@ -1,6 +1,11 @@
 namespace Frontier.Engine;
 
-/// <summary>A state of a layer: a clip's name, its length and whether it loops, and the events on it.</summary>
+/// <summary>
+/// A state of a layer: its name, length and whether it loops, the events on its timeline, and what it shows: a
+/// <see cref="Clip"/> played at the state's normalised time, a <see cref="Blend"/> of clips by a parameter, or
+/// both (the clip over the blend, as arms reloading over legs that walk on). A state with neither leaves the
+/// bones to the layers below.
+/// </summary>
 public sealed class AnimatorState
 {
     private readonly List<AnimationEventMarker> _events = [];
@@ -37,6 +42,18 @@ public sealed class AnimatorState
     }
 
     internal int SpeedParameterId { get; private set; }
+
+    /// <summary>The clip shown, sampled at the state's normalised time (wrapped when the state loops).</summary>
+    public AnimationClip? Clip { get; set; }
+
+    /// <summary>Clips mixed by a parameter. They play on the layer's own cycle, which runs on through every
+    /// state of the layer that shows the same blend, so the legs keep their step when a state changes; a looping
+    /// state with a blend plays at the blend's cycle length (its own <see cref="Length"/> is used by the states
+    /// without one).</summary>
+    public BlendTree? Blend { get; set; }
+
+    /// <summary>Seconds over which the pose moves into this state when it is started by a direct play.</summary>
+    public float FadeIn { get; set; } = 0.12f;
 
     /// <summary>The events in time order (equal times keep the order they were added in).</summary>
     public IReadOnlyList<AnimationEventMarker> Events => _events;

@@ -2,7 +2,8 @@ namespace Frontier.Engine;
 
 /// <summary>
 /// A move from one state (or from any state) to another when every condition holds and, if it has an exit
-/// time, once the source state has played that far. Transitions cut: the new state starts at once.
+/// time, once the source state has played that far. The new state starts at once (its events and its time);
+/// only the pose crossfades into it over <see cref="Duration"/>.
 /// </summary>
 public sealed class AnimatorTransition
 {
@@ -27,6 +28,9 @@ public sealed class AnimatorTransition
 
     /// <summary>Normalised time of the source. Below 1 on a looping state it is reached again in every loop.</summary>
     public float ExitTime { get; set; } = 1f;
+
+    /// <summary>Seconds over which the pose crossfades from where the layer was into the new state.</summary>
+    public float Duration { get; set; } = 0.15f;
 
     /// <summary>Normalised time at which the destination starts.</summary>
     public float Offset { get; set; }

@@ -13,9 +13,4 @@ public enum AudioEventKind
 
     /// <summary>A source stops everything it plays.</summary>
     Stop,
-
-    Pause,
-
-    /// <summary>A paused source goes on from where it was.</summary>
-    Resume,
 }

@@ -11,12 +11,9 @@ public sealed class AudioSource : Component
     private float _pitch = 1f;
     private bool _loop;
     private bool _playing;
-    private bool _paused;
     private double _startedAt;
-    private double _pausedAt;
     private float _duration;
     private double _oneShotsEndAt;
-    private double _oneShotsLeftAtPause;
 
     /// <summary>The clip that <see cref="Play"/> starts; a change takes effect at the next play.</summary>
     public AudioClip? Clip { get; set; }
@@ -40,7 +37,7 @@ public sealed class AudioSource : Component
         get => _loop;
         set
         {
-            if (_loop && !value && _playing && _duration > 0f && !_paused)
+            if (_loop && !value && _playing && _duration > 0f)
             {
                 var elapsed = Now - _startedAt;
                 _startedAt = Now - (elapsed % _duration);
@@ -56,14 +53,12 @@ public sealed class AudioSource : Component
     /// <summary>Starts playing each time the component is enabled on an active object.</summary>
     public bool PlayOnEnable { get; set; }
 
-    public bool IsPaused => _paused;
-
-    /// <summary>True while the clip (not yet over, or looping) or a one-shot sounds; false while paused.</summary>
+    /// <summary>True while the clip (not yet over, or looping) or a one-shot sounds.</summary>
     public bool IsPlaying
     {
         get
         {
-            if (_paused || !InWorld)
+            if (!InWorld)
             {
                 return false;
             }
@@ -84,7 +79,7 @@ public sealed class AudioSource : Component
                 return 0f;
             }
 
-            var elapsed = ((_paused ? _pausedAt : Now) - _startedAt) * _pitch;
+            var elapsed = (Now - _startedAt) * _pitch;
             var length = _duration * _pitch;
             if (length <= 0f)
             {
@@ -108,7 +103,6 @@ public sealed class AudioSource : Component
         }
 
         _playing = true;
-        _paused = false;
         _startedAt = Now;
         _duration = Clip.Length / _pitch;
         Raise(AudioEventKind.Play, Clip, _volume);
@@ -123,11 +117,7 @@ public sealed class AudioSource : Component
         }
 
         var ends = Now + (clip.Length / _pitch);
-        if (_paused)
-        {
-            _oneShotsLeftAtPause = Math.Max(_oneShotsLeftAtPause, clip.Length / _pitch);
-        }
-        else if (ends > _oneShotsEndAt)
+        if (ends > _oneShotsEndAt)
         {
             _oneShotsEndAt = ends;
         }
@@ -138,45 +128,13 @@ public sealed class AudioSource : Component
     /// <summary>Stops the clip and every one-shot.</summary>
     public void Stop()
     {
-        var wasSounding = _playing || _paused || (InWorld && Now < _oneShotsEndAt);
+        var wasSounding = _playing || (InWorld && Now < _oneShotsEndAt);
         _playing = false;
-        _paused = false;
         _oneShotsEndAt = 0;
-        _oneShotsLeftAtPause = 0;
         if (wasSounding && InWorld)
         {
             Raise(AudioEventKind.Stop, Clip, _volume);
         }
-    }
-
-    public void Pause()
-    {
-        if (_paused || !IsPlaying)
-        {
-            return;
-        }
-
-        var now = Now;
-        _paused = true;
-        _pausedAt = now;
-        _oneShotsLeftAtPause = Math.Max(0, _oneShotsEndAt - now);
-        _oneShotsEndAt = 0;
-        Raise(AudioEventKind.Pause, Clip, _volume);
-    }
-
-    public void UnPause()
-    {
-        if (!_paused || !InWorld)
-        {
-            return;
-        }
-
-        var now = Now;
-        _paused = false;
-        _startedAt += now - _pausedAt;
-        _oneShotsEndAt = now + _oneShotsLeftAtPause;
-        _oneShotsLeftAtPause = 0;
-        Raise(AudioEventKind.Resume, Clip, _volume);
     }
 
     internal static float CleanVolume(float volume) => float.IsFinite(volume) ? Mathx.Clamp01(volume) : 0f;

@@ -49,9 +49,6 @@ public sealed class CameraSystem
     /// <summary>The shake added to the main camera's position this frame.</summary>
     public Vector3 ShakeOffset { get; private set; }
 
-    /// <summary>Enabled virtual cameras on active objects.</summary>
-    public int ActiveCameraCount => _cameras.Count;
-
     /// <summary>The main camera the system writes to, or null when the scenes have none.</summary>
     public Camera? MainCamera => FindMain();
 

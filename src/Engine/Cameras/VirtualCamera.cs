@@ -35,15 +35,6 @@ public sealed class VirtualCamera : Component
     public T? GetBody<T>()
         where T : CameraBody => Body as T;
 
-    /// <summary>Counts as activated now, winning ties with cameras of the same priority.</summary>
-    public void Prioritize()
-    {
-        if (Object.World is { } world && IsActiveAndEnabled)
-        {
-            world.Cameras.Stamp(this);
-        }
-    }
-
     internal static Transform? Alive(Transform? t) => t is null || t.Object.IsDestroyed ? null : t;
 
     /// <summary>This frame's pose: the body's, turned toward the look-at target when there is one.</summary>

@@ -152,8 +152,6 @@ public abstract class Component
         return routine;
     }
 
-    public void StopRoutine(Routine? routine) => routine?.Stop();
-
     public void StopAllRoutines()
     {
         if (_routines is null)

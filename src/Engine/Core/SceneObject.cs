@@ -45,8 +45,6 @@ public sealed class SceneObject
     /// <summary>In a loaded scene and not destroyed: its lifecycle runs.</summary>
     public bool IsLive => !IsDestroyed && Scene is { IsLoaded: true };
 
-    public bool CompareTag(string tag) => Tag == tag;
-
     public void SetActive(bool active)
     {
         if (_activeSelf == active)

@@ -32,6 +32,8 @@ public sealed class World
     private readonly List<Component> _updaters = [];
     private readonly List<Component> _lateUpdaters = [];
     private readonly List<Component> _physicsSteppers = [];
+    private readonly List<Animator> _animators = [];
+    private readonly List<RigBuilder> _rigBuilders = [];
     private readonly List<Component> _firstFrameQueue = [];
     private readonly List<Component> _firstFrameBatch = [];
     private readonly List<SceneObject> _destroyQueue = [];
@@ -104,6 +106,9 @@ public sealed class World
     /// <item>timed routines, delayed calls and delayed destroys that are due, in start order, one resume per routine;</item>
     /// <item>tweens;</item>
     /// <item>after-update steps;</item>
+    /// <item>animation: each animator takes its transitions, plays its states on (raising their events), then
+    /// samples its clips into its figure's bones;</item>
+    /// <item>rigs: each rig builder's constraints pose the bones on top of the animation;</item>
     /// <item>cameras: the live virtual camera places the main camera;</item>
     /// <item>end of frame: deferred destroys, each object's destroy steps run and the object detached before the next;
     /// then scene loads.</item>
@@ -120,6 +125,8 @@ public sealed class World
         Guard(_runDue);
         Guard(_stepTweens);
         RunUpdates(_lateUpdaters, static c => c.OnLateUpdate());
+        RunUpdates(_animators, static a => a.Animate());
+        RunUpdates(_rigBuilders, static r => r.Pose());
         Cameras.Step();
         Audio.EndFrame();
         EndOfFrame();
@@ -170,17 +177,6 @@ public sealed class World
         }
 
         return null;
-    }
-
-    public List<SceneObject> FindAllWithTag(string tag)
-    {
-        var list = new List<SceneObject>();
-        foreach (var root in SearchRoots())
-        {
-            CollectTag(root, tag, list);
-        }
-
-        return list;
     }
 
     /// <summary>The first active object with this name, in scene order.</summary>
@@ -293,21 +289,6 @@ public sealed class World
         Scenes.Kept.Add(root);
     }
 
-    /// <summary>Destroys every scene and kept object and forgets all routines: the state of a fresh start.</summary>
-    public void Reset()
-    {
-        Scenes.UnloadAll();
-        Scheduler.Clear();
-        _components.Clear();
-        _updaters.Clear();
-        _lateUpdaters.Clear();
-        _physicsSteppers.Clear();
-        _firstFrameQueue.Clear();
-        _destroyQueue.Clear();
-        Tweens.KillAll();
-        Time.TimeScale = 1f;
-    }
-
     // ---- internals used by the lifecycle ---------------------------------------------------------
 
     internal void Register(Component c)
@@ -329,6 +310,15 @@ public sealed class World
         if (hooks.PhysicsStep)
         {
             _physicsSteppers.Add(c);
+        }
+
+        if (c is Animator animator)
+        {
+            _animators.Add(animator);
+        }
+        else if (c is RigBuilder rigBuilder)
+        {
+            _rigBuilders.Add(rigBuilder);
         }
 
         Physics.OnComponentCreated(c);
@@ -455,7 +445,8 @@ public sealed class World
         _firstFrameBatch.Clear();
     }
 
-    private void RunUpdates(List<Component> list, Action<Component> call)
+    private void RunUpdates<T>(List<T> list, Action<T> call)
+        where T : Component
     {
         // Components added during the pass are not stepped until they have had their first frame.
         var count = list.Count;
@@ -525,6 +516,8 @@ public sealed class World
         _updaters.RemoveAll(static c => c.IsDestroyed || c.Object.IsDestroyed);
         _lateUpdaters.RemoveAll(static c => c.IsDestroyed || c.Object.IsDestroyed);
         _physicsSteppers.RemoveAll(static c => c.IsDestroyed || c.Object.IsDestroyed);
+        _animators.RemoveAll(static c => c.IsDestroyed || c.Object.IsDestroyed);
+        _rigBuilders.RemoveAll(static c => c.IsDestroyed || c.Object.IsDestroyed);
         Physics.Compact();
     }
 
@@ -615,26 +608,6 @@ public sealed class World
         }
 
         return null;
-    }
-
-    private static void CollectTag(SceneObject obj, string tag, List<SceneObject> list)
-    {
-        if (!obj.ActiveInHierarchy || obj.IsDestroyed)
-        {
-            return;
-        }
-
-        if (obj.Tag == tag)
-        {
-            list.Add(obj);
-        }
-
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            CollectTag(child.Object, tag, list);
-        }
     }
 
     private static SceneObject? FindName(SceneObject obj, string name)

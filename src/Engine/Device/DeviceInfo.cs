@@ -19,8 +19,6 @@ public sealed class DeviceInfo
 
     public int SystemMemoryMb { get; set; } = 8192;
 
-    public int GraphicsMemoryMb { get; set; } = 2048;
-
     public int ProcessorCount { get; set; } = Environment.ProcessorCount;
 
     public string Platform { get; set; } = "Desktop";
@@ -40,6 +38,12 @@ public sealed class DeviceInfo
         get => _safeArea ?? new Rect(0f, 0f, ScreenWidth, ScreenHeight);
         set => _safeArea = value;
     }
+
+    /// <summary>The window has the keyboard and is in front; the host sets it each frame.</summary>
+    public bool HasFocus { get; set; } = true;
+
+    /// <summary>The window is minimised; the host sets it each frame.</summary>
+    public bool IsMinimized { get; set; }
 
     /// <summary>Development mode: debug settings and developer shortcuts are allowed.</summary>
     public bool DevelopmentMode { get; set; }

@@ -14,7 +14,9 @@ public readonly record struct LogLine(LogLevel Level, string Text)
 /// <summary>
 /// The developer log. Lines go to every attached sink (standard error and a log file in the
 /// desktop build) and are kept in memory so tests can read what a scene said.
-/// Nothing written here reaches the player.
+/// Nothing written here reaches the player. A line is one line: control characters in its text (a newline, a
+/// terminal's escape codes, from a settings file say) are written as escapes, so no text can forge a line or
+/// drive the terminal that shows the log.
 /// </summary>
 public sealed class Log
 {
@@ -25,9 +27,41 @@ public sealed class Log
     /// <summary>How many lines are kept in memory; older ones are dropped so a long run stays small.</summary>
     public int Capacity { get; set; } = 10_000;
 
-    public void Info(string text) => Write(new LogLine(LogLevel.Info, text));
+    public void Info(string text) => Write(new LogLine(LogLevel.Info, Escape(text)));
 
-    public void Error(string text) => Write(new LogLine(LogLevel.Error, text));
+    public void Error(string text) => Write(new LogLine(LogLevel.Error, Escape(text)));
+
+    /// <summary>The text with each control character written as an escape (\n, \r, \t, else \u followed by
+    /// four hexadecimal digits); a backslash stays as it is.</summary>
+    public static string Escape(string? text)
+    {
+        text ??= "";
+        var first = 0;
+        while (first < text.Length && !char.IsControl(text[first]))
+        {
+            first++;
+        }
+
+        if (first == text.Length)
+        {
+            return text;
+        }
+
+        var escaped = new System.Text.StringBuilder(text.Length + 16).Append(text, 0, first);
+        foreach (var c in text.AsSpan(first))
+        {
+            _ = c switch
+            {
+                '\n' => escaped.Append("\\n"),
+                '\r' => escaped.Append("\\r"),
+                '\t' => escaped.Append("\\t"),
+                _ when char.IsControl(c) => escaped.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture)),
+                _ => escaped.Append(c),
+            };
+        }
+
+        return escaped.ToString();
+    }
 
     public void AddSink(Action<LogLine> sink)
     {

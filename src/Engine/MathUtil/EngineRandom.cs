@@ -3,9 +3,7 @@ namespace Frontier.Engine;
 /// <summary>Seeded random numbers, so that a run can be repeated.</summary>
 public sealed class EngineRandom(int seed)
 {
-    private Random _random = new(seed);
-
-    public void Reseed(int seed) => _random = new Random(seed);
+    private readonly Random _random = new(seed);
 
     /// <summary>A whole number from <paramref name="min"/> up to but not including <paramref name="maxExclusive"/>.</summary>
     public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _random.Next(min, maxExclusive);

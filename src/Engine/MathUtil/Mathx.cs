@@ -27,8 +27,6 @@ public static class Mathx
 
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Clamp01(t));
 
-    public static float InverseLerp(float a, float b, float value) => a == b ? 0f : Clamp01((value - a) / (b - a));
-
     public static float MoveTowards(float current, float target, float maxDelta)
     {
         if (MathF.Abs(target - current) <= maxDelta)
@@ -246,18 +244,6 @@ public static class Mathx
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
     }
 
-    public static Vector3 ClampMagnitude(Vector3 v, float max)
-    {
-        var len = v.Length();
-        return len > max && len > 0f ? v / len * max : v;
-    }
-
-    public static Vector2 ClampMagnitude(Vector2 v, float max)
-    {
-        var len = v.Length();
-        return len > max && len > 0f ? v / len * max : v;
-    }
-
     public static Vector3 NormalizedOrZero(Vector3 v)
     {
         var len = v.Length();
@@ -269,9 +255,6 @@ public static class Mathx
         var len = v.Length();
         return len > 1e-6f ? v / len : Vector2.Zero;
     }
-
-    public static bool Approximately(float a, float b) =>
-        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-6f);
 
     private static float Snap(float degrees)
     {

@@ -118,8 +118,6 @@ public sealed class NavGrid
     /// <summary>A box whose top is at most this far above the ground under its centre (a floor, a kerb) is walked over.</summary>
     public float StepHeight { get; set; } = 0.3f;
 
-    public bool IsBuilt => !_dirty;
-
     /// <summary>Free cells after the last build.</summary>
     public int WalkableCellCount { get; private set; }
 

@@ -83,16 +83,11 @@ public sealed class NavMeshAgent : Component
     /// <summary>Holds the agent still (zero velocity) while keeping its path; clearing it walks on.</summary>
     public bool IsStopped { get; set; }
 
-    /// <summary>Paths are found at once, so none is ever waiting.</summary>
-    public bool PathPending => false;
-
     /// <summary>The end of the current (or last) path: the walkable point that the agent walks to, which is the
     /// asked-for point moved onto the walkable area (or, for a partial path, the nearest reachable point).</summary>
     public Vector3 Destination => _destination;
 
     public bool HasPath => IsActiveAndEnabled && _hasPath;
-
-    public NavPathStatus PathStatus => HasPath ? _path.Status : NavPathStatus.Invalid;
 
     /// <summary>Distance left along the path (on the ground plane) from where the agent stands; at most
     /// <see cref="StoppingDistance"/> once it has arrived, and 0 without a path or while off.</summary>
@@ -168,35 +163,6 @@ public sealed class NavMeshAgent : Component
 
         _requested = target;
         return Replan();
-    }
-
-    /// <summary>Forgets the path; the agent stands still.</summary>
-    public void ResetPath()
-    {
-        if (IsActiveAndEnabled)
-        {
-            ClearPath();
-        }
-    }
-
-    /// <summary>Puts the agent at the walkable point nearest to <paramref name="position"/> at once; a path it had
-    /// is found again from there. False while off or without a walkable area.</summary>
-    public bool Warp(Vector3 position)
-    {
-        if (!IsActiveAndEnabled || !NavGeometry.IsFinite(position) || !TryTakeUpPlace(report: true, replan: false))
-        {
-            return false;
-        }
-
-        PlaceAt(position);
-        _currentSpeed = 0f;
-        _velocity = Vector3.Zero;
-        if (_hasPath)
-        {
-            Replan();
-        }
-
-        return true;
     }
 
     protected internal override void OnEnable()

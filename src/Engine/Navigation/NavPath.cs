@@ -12,21 +12,6 @@ public sealed class NavPath
 
     public NavPathStatus Status { get; internal set; } = NavPathStatus.Invalid;
 
-    /// <summary>The length along the corners, measured on the ground plane (XZ).</summary>
-    public float HorizontalLength
-    {
-        get
-        {
-            var total = 0f;
-            for (var i = 1; i < Corners.Count; i++)
-            {
-                total += NavGeometry.HorizontalDistance(Corners[i - 1], Corners[i]);
-            }
-
-            return total;
-        }
-    }
-
     // What the path was found for, so a later query between the same cells can keep it (NavGrid.TryKeepPath).
     private NavGrid? _grid;
     private int _gridVersion;

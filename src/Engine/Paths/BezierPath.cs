@@ -69,10 +69,6 @@ public sealed class BezierPath
     /// <summary>Length along the curve, in the units of its points.</summary>
     public float Length { get; private set; }
 
-    public Vector3 StartPoint => _segments[0].Start;
-
-    public Vector3 EndPoint => _segments[^1].End;
-
     public BezierSegment GetSegment(int index) => _segments[Mathx.Clamp(index, 0, _segments.Length - 1)];
 
     /// <summary>A path of zero length standing at <paramref name="point"/>.</summary>

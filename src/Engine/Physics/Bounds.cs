@@ -19,6 +19,4 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
         var d = Vector3.Abs(point - Center);
         return d.X <= Extents.X && d.Y <= Extents.Y && d.Z <= Extents.Z;
     }
-
-    public bool Intersects(Bounds other) => Geometry.AabbOverlap(Min, Max, other.Min, other.Max);
 }

@@ -51,12 +51,8 @@ public readonly struct LayerMask(int value)
 
     public static implicit operator LayerMask(int value) => new(value);
 
-    public int ToInt32() => Value;
-
-    public static LayerMask FromInt32(int value) => new(value);
-
-    /// <summary>The bit of a layer number; an out-of-range number (no such layer) has none.</summary>
     public override string ToString() => $"LayerMask 0x{Value:X8}";
 
+    /// <summary>The bit of a layer number; an out-of-range number (no such layer) has none.</summary>
     internal static int Bit(int layer) => (uint)layer < 32u ? 1 << layer : 0;
 }

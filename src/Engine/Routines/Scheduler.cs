@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Reflection;
 
 namespace Frontier.Engine;
@@ -145,8 +144,6 @@ public sealed class Scheduler
         });
     }
 
-    internal void Clear() => _items.Clear();
-
     private static MethodInfo? FindMethod(Type type, string name)
     {
         lock (MethodCache)
@@ -192,16 +189,5 @@ public sealed class Scheduler
         public double DueAt { get; } = dueAt;
 
         public bool Done { get; set; }
-    }
-}
-
-/// <summary>Helpers for writing routines.</summary>
-public static class RoutineExtensions
-{
-    /// <summary>Wraps an action as a routine body that runs after a scaled delay.</summary>
-    public static IEnumerator After(float seconds, Action action)
-    {
-        yield return Wait.Seconds(seconds);
-        action();
     }
 }

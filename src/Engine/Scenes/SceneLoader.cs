@@ -61,8 +61,6 @@ public sealed class SceneLoader
 
     public int Count => _builders.Count;
 
-    public bool HasPendingLoads => _queued.Count > 0 || _async.Count > 0;
-
     public void Register(int buildIndex, string name, Action<Scene> build) => _builders[buildIndex] = (name, build);
 
     public bool Exists(int buildIndex) => _builders.ContainsKey(buildIndex);
@@ -129,23 +127,6 @@ public sealed class SceneLoader
         {
             Perform(index, mode);
         }
-    }
-
-    internal void UnloadAll()
-    {
-        foreach (var scene in _loaded.ToArray())
-        {
-            Unload(scene);
-        }
-
-        foreach (var root in Kept.Roots.ToArray())
-        {
-            Lifecycle.DestroyTree(root, _world);
-        }
-
-        _queued.Clear();
-        _async.Clear();
-        Active = null;
     }
 
     private bool Check(int buildIndex)

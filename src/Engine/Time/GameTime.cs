@@ -42,8 +42,6 @@ public sealed class GameTime
     /// <summary>Frames stepped since program start.</summary>
     public int FrameCount { get; private set; }
 
-    public bool InPhysicsStep => _inPhysicsStep;
-
     /// <summary>Physics steps run since program start.</summary>
     public long PhysicsStepCount { get; private set; }
 

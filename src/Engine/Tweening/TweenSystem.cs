@@ -57,18 +57,6 @@ public sealed class TweenSystem
         return Add(new ScaleTween(_world, target, end, duration));
     }
 
-    /// <summary>Kills every tween without completing it.</summary>
-    public void KillAll()
-    {
-        foreach (var t in _tweens)
-        {
-            t.Kill();
-            t.IsListed = false;
-        }
-
-        _tweens.Clear();
-    }
-
     internal void Step()
     {
         var time = _world.Time;

@@ -16,6 +16,19 @@ public sealed class DragField : Component, IUiListed
     /// <summary>Pixels moved this frame.</summary>
     public Vector2 Delta { get; internal set; }
 
+    /// <summary>
+    /// This frame's movement in the units of the field's canvas (pixels of its reference resolution), so a swipe
+    /// across the screen reads the same at any window size; the plain <see cref="Delta"/> outside a canvas.
+    /// </summary>
+    public Vector2 CanvasDelta
+    {
+        get
+        {
+            var scale = UiSystem.RootCanvas(Object) is { } canvas && Object.World is { } world ? world.Ui.ScaleFactor(canvas) : 1f;
+            return scale > 0f ? Delta / scale : Delta;
+        }
+    }
+
     public bool IsPressed { get; internal set; }
 
     public UiEvent PointerDown { get; } = new();

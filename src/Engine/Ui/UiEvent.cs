@@ -5,9 +5,9 @@ public sealed class UiEvent
 {
     private readonly List<Action> _listeners = [];
 
-    // The listeners as they were at the last change: a listener may add or remove listeners while the event
-    // fires, and the ones present when it fired are the ones called. Kept between firings, so firing allocates
-    // nothing until the listeners change.
+    // The listeners as they were at the last change: a listener may add listeners while the event fires, and the
+    // ones present when it fired are the ones called. Kept between firings, so firing allocates nothing until
+    // the listeners change.
     private Action[]? _firing;
 
     public int ListenerCount => _listeners.Count;
@@ -15,18 +15,6 @@ public sealed class UiEvent
     public void AddListener(Action listener)
     {
         _listeners.Add(listener);
-        _firing = null;
-    }
-
-    public void RemoveListener(Action listener)
-    {
-        _listeners.Remove(listener);
-        _firing = null;
-    }
-
-    public void RemoveAllListeners()
-    {
-        _listeners.Clear();
         _firing = null;
     }
 
@@ -51,18 +39,6 @@ public sealed class UiEvent<T>
     public void AddListener(Action<T> listener)
     {
         _listeners.Add(listener);
-        _firing = null;
-    }
-
-    public void RemoveListener(Action<T> listener)
-    {
-        _listeners.Remove(listener);
-        _firing = null;
-    }
-
-    public void RemoveAllListeners()
-    {
-        _listeners.Clear();
         _firing = null;
     }
 

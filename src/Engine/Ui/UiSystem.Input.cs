@@ -164,6 +164,27 @@ public sealed partial class UiSystem
     /// <summary>Press and release at once. False when the control could not be pressed.</summary>
     public bool Click(SceneObject? control) => Press(control) && Release(control);
 
+    /// <summary>
+    /// A finger at the control's centre would land on it: it is shown, and nothing that catches the pointer (a
+    /// panel's backdrop, the loading overlay, a canvas drawn above) covers it there. A control outside any canvas,
+    /// built by code alone, is reachable while it is shown. Key shortcuts and the joystick's keys act only on
+    /// reachable controls, so a key never presses what a finger could not.
+    /// </summary>
+    public bool IsReachable(SceneObject? control)
+    {
+        if (control is null || !IsVisible(control))
+        {
+            return false;
+        }
+
+        if (RootCanvas(control) is null)
+        {
+            return true;
+        }
+
+        return ControlAt(ScreenRect(control).Center) == control;
+    }
+
     /// <summary>Whether a click on this button's object would reach its listeners now.</summary>
     public bool CanClick(Button? button) =>
         button is { Enabled: true, Interactable: true, IsDestroyed: false }
@@ -303,11 +324,25 @@ public sealed partial class UiSystem
     {
         for (var i = _holds.Count - 1; i >= 0; i--)
         {
-            if (i < _holds.Count && !IsVisible(_holds[i].Control))
+            if (i < _holds.Count && (!IsVisible(_holds[i].Control) || IsCoveredFromAbove(_holds[i])))
             {
                 EndHold(i, allowClick: false);
             }
         }
+    }
+
+    /// <summary>A canvas drawn above the control's own (an ad or a dialog over the game) now takes the pointer
+    /// where the hold pressed it (a finger where it went down, a key or code at the centre): a finger could no
+    /// longer reach it there, so its hold ends as if it had gone.</summary>
+    private bool IsCoveredFromAbove(Hold hold)
+    {
+        if (RootCanvas(hold.Control) is not { } own)
+        {
+            return false;
+        }
+
+        var top = HitTest(hold.PressedAt);
+        return top is not null && RootCanvas(top) is { } above && above != own && above.SortOrder > own.SortOrder;
     }
 
     private void ProcessPointer(InputState input)
@@ -371,7 +406,7 @@ public sealed partial class UiSystem
             }
 
             var control = ControlOf(shortcut.Object);
-            if (control is not null && IsVisible(control))
+            if (control is not null && IsReachable(control) && CanAct(control))
             {
                 shortcut.IsDown = true;
                 BeginHold(control, HoldSource.Key, shortcut, ScreenRect(control).Center);
@@ -399,7 +434,7 @@ public sealed partial class UiSystem
             }
 
             var stick = keys.Stick;
-            if (stick is null || !IsVisible(stick.Object) || !IsUsable(stick))
+            if (stick is null || !IsReachable(stick.Object) || !IsUsable(stick))
             {
                 // The keys let go of a stick that cannot be used; shown again, it takes the keys still held.
                 if (keys.Applied != Vector2.Zero)
@@ -481,9 +516,33 @@ public sealed partial class UiSystem
 
     private bool IsUsable(Component c) => c.IsActiveAndEnabled && GroupsAllowInteraction(c.Object);
 
+    /// <summary>A press would do something: a control that is a button alone acts only while it can be clicked;
+    /// pointer triggers, sliders, joysticks and drag fields answer a press of their own.</summary>
+    private bool CanAct(SceneObject control)
+    {
+        var components = control.Components;
+        Button? button = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case PointerTrigger { IsActiveAndEnabled: true }:
+                case Slider { IsDestroyed: false }:
+                case Joystick { IsDestroyed: false }:
+                case DragField { IsDestroyed: false }:
+                    return true;
+                case Button b:
+                    button = b;
+                    break;
+            }
+        }
+
+        return CanClick(button);
+    }
+
     private void BeginHold(SceneObject control, HoldSource source, KeyShortcut? shortcut, Vector2 position)
     {
-        _holds.Add(new Hold(control, source, shortcut));
+        _holds.Add(new Hold(control, source, shortcut, position));
         var components = control.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -579,7 +638,7 @@ public sealed partial class UiSystem
 
     private void SetSlider(Slider slider, Vector2 position)
     {
-        var rect = ScreenRect(slider.Object);
+        var rect = ScreenRect(slider.HandleArea.Live() ?? slider.Object);
         if (!(rect.Width > 0f))
         {
             return;
@@ -621,5 +680,5 @@ public sealed partial class UiSystem
         }
     }
 
-    private readonly record struct Hold(SceneObject Control, HoldSource Source, KeyShortcut? Shortcut);
+    private readonly record struct Hold(SceneObject Control, HoldSource Source, KeyShortcut? Shortcut, Vector2 PressedAt);
 }

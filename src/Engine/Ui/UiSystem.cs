@@ -48,6 +48,29 @@ public sealed partial class UiSystem
         return ScreenRect(element, canvas, ScaleFactor(canvas));
     }
 
+    /// <summary>The size in pixels a text is drawn at: its font size in canvas units scaled to the screen, at least 1.</summary>
+    public float TextPixelSize(Text text)
+    {
+        var canvas = RootCanvas(text.Object);
+        return MathF.Max(1f, text.FontSize * (canvas is null ? 1f : ScaleFactor(canvas)));
+    }
+
+    /// <summary>Where a text's letters are drawn on screen, in pixels: measured in the drawn font, placed in the
+    /// label's rectangle by its alignment and centred in its height, as the desktop draws it. It may reach past
+    /// the label's rectangle when the text is too long for it.</summary>
+    public Rect TextRect(Text text)
+    {
+        var box = ScreenRect(text.Object);
+        var size = TextMeasure.Measure(text.Value, TextPixelSize(text));
+        var x = text.Alignment switch
+        {
+            TextAlign.Left => box.X,
+            TextAlign.Right => box.XMax - size.X,
+            _ => box.X + ((box.Width - size.X) * 0.5f),
+        };
+        return new Rect(x, box.Y + ((box.Height - size.Y) * 0.5f), size.X, size.Y);
+    }
+
     /// <summary>The outermost canvas above (or on) an element: the one that lays it out and draws it.</summary>
     public static Canvas? RootCanvas(SceneObject element)
     {

@@ -131,6 +131,12 @@ public sealed class Slider : Component
 {
     private float _value;
 
+    /// <summary>
+    /// Optional: the span the handle's centre travels, inside the slider. A finger maps onto it rather than onto
+    /// the whole slider, so with the handle at either visible end the value is exactly the minimum or the maximum.
+    /// </summary>
+    public SceneObject? HandleArea { get; set; }
+
     public float MinValue { get; set; }
 
     public float MaxValue { get; set; } = 1f;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Frontier.Engine;
 using Frontier.Game.Hub;
 

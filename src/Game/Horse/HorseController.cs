@@ -16,9 +16,6 @@ public sealed class HorseController : Component
 {
     private const float _threshold = 0.01f;
 
-    // Below this squared length a move vector counts as no input.
-    private const float NoInputSquared = 0.00001f * 0.00001f;
-
     public float MoveSpeed = 2.0f;
 
     /// <summary>Used while <see cref="sprint"/> is set; the companion horse writes the gallop values into it.</summary>
@@ -68,10 +65,10 @@ public sealed class HorseController : Component
     public bool mobileInput;
     public bool sprint;
 
-    /// <summary>Fraction (0 to 1) by which the camera target turns toward the riding pose each frame.</summary>
+    /// <summary>Fraction (0 to 1) of the way the camera target turns toward the riding pose in each 1/60 s.</summary>
     public float smoothTouch;
 
-    /// <summary>Drag sensitivity: the camera turns by drag pixels × this × frame time degrees.</summary>
+    /// <summary>Drag sensitivity: each canvas pixel of drag turns the camera by this × 1/60 degrees, at any frame rate.</summary>
     public float touchSpeed;
 
     public Animator? horseAnim;
@@ -182,22 +179,11 @@ public sealed class HorseController : Component
 
     // ---- animation events ------------------------------------------------------------------------------------
 
-    private void OnFootstep(AnimationEvent animationEvent)
-    {
-        if (animationEvent.ClipWeight > 0.5f && FootstepAudioClips.Count > 0)
-        {
-            var index = World.Random.Range(0, FootstepAudioClips.Count);
-            World.Audio.PlayClipAtPoint(FootstepAudioClips[index], CapsuleCentre(), FootstepAudioVolume);
-        }
-    }
+    private void OnFootstep(AnimationEvent animationEvent) =>
+        Locomotion.Footstep(World, animationEvent, FootstepAudioClips, CapsuleCentre(), FootstepAudioVolume);
 
-    private void OnLand(AnimationEvent animationEvent)
-    {
-        if (animationEvent.ClipWeight > 0.5f)
-        {
-            World.Audio.PlayClipAtPoint(LandingAudioClip, CapsuleCentre(), FootstepAudioVolume);
-        }
-    }
+    private void OnLand(AnimationEvent animationEvent) =>
+        Locomotion.Land(World, animationEvent, LandingAudioClip, CapsuleCentre(), FootstepAudioVolume);
 
     private Vector3 CapsuleCentre() => Transform.TransformPoint(_controller.Live()?.Center ?? Vector3.Zero);
 
@@ -212,53 +198,29 @@ public sealed class HorseController : Component
         _animIDJump,
         _animIDFreeFall);
 
-    private void GroundedCheck()
-    {
-        var position = Transform.Position;
-        var centre = new Vector3(position.X, position.Y - GroundedOffset, position.Z);
-        Grounded = World.Physics.CheckSphere(centre, GroundedRadius, GroundLayers, hitTriggers: false);
-        if (_hasAnimator)
-        {
-            _animator!.SetBool(_animIDGrounded, Grounded);
-        }
-    }
+    private void GroundedCheck() =>
+        Grounded = Locomotion.GroundedCheck(World, Transform.Position, GroundedOffset, GroundedRadius, GroundLayers, _hasAnimator ? _animator : null, _animIDGrounded);
 
     private void Move()
     {
         var dt = Time.DeltaTime;
         var controller = _controller!;
-        targetSpeed = sprint ? SprintSpeed : MoveSpeed;
-        var move = MoveVector();
-        if (move.LengthSquared() < NoInputSquared)
-        {
-            targetSpeed = 0f;
-        }
-
-        var velocity = controller.Velocity;
-        var currentHorizontalSpeed = new Vector2(velocity.X, velocity.Z).Length();
+        targetSpeed = Locomotion.TargetSpeed(sprint, SprintSpeed, MoveSpeed, MoveVector());
+        var currentHorizontalSpeed = Locomotion.HorizontalSpeed(controller.Velocity);
 
         // The strength comes from the joystick even when the direction comes from the relay.
         var inputMagnitude = _input!.analogMovement ? gameManager!.joystick.Direction.Length() : 1f;
 
-        _speed = ThirdPersonController.SpeedStep(currentHorizontalSpeed, targetSpeed, inputMagnitude, dt, SpeedChangeRate);
+        _speed = Locomotion.SpeedStep(currentHorizontalSpeed, targetSpeed, inputMagnitude, dt, SpeedChangeRate);
+        _animationBlend = Locomotion.BlendStep(_animationBlend, targetSpeed, dt, SpeedChangeRate);
+        inputDirection = Locomotion.Direction(MoveVector());
 
-        _animationBlend += (targetSpeed - _animationBlend) * Mathx.Clamp01(dt * SpeedChangeRate);
-        if (_animationBlend < 0.01f)
-        {
-            _animationBlend = 0f;
-        }
-
-        move = MoveVector();
-        var length = move.Length();
-        inputDirection = length > 0.00001f ? new Vector3(move.X, 0f, move.Y) / length : Vector3.Zero;
-
-        if (MoveVector().LengthSquared() >= NoInputSquared)
+        if (Locomotion.HasInput(MoveVector()))
         {
             PlayerRotation();
         }
 
-        var heading = Mathx.Rotate(Mathx.Euler(0f, _targetRotation), Vector3.UnitZ);
-        controller.Move((heading * (_speed * dt)) + new Vector3(0f, _vertical.Velocity * dt, 0f));
+        controller.Move(Locomotion.Travel(_targetRotation, _speed, _vertical.Velocity, dt));
 
         horseAnim.Live()?.SetFloat(_animIDSpeed, _animationBlend);
 
@@ -286,46 +248,24 @@ public sealed class HorseController : Component
     private void PlayerRotation()
     {
         var cameraYaw = _mainCamera.Live()?.Transform.EulerAngles.Y ?? 0f;
-        _targetRotation = (MathF.Atan2(inputDirection.X, inputDirection.Z) * Mathx.Rad2Deg) + cameraYaw;
-        var rotation = Mathx.SmoothDampAngle(Transform.EulerAngles.Y, _targetRotation, ref _rotationVelocity, RotationSmoothTime, float.PositiveInfinity, Time.DeltaTime);
-        Transform.Rotation = Mathx.Euler(0f, rotation);
+        _targetRotation = Locomotion.Heading(inputDirection, cameraYaw);
+        Locomotion.TurnToward(Transform, _targetRotation, ref _rotationVelocity, RotationSmoothTime, Time.DeltaTime);
     }
 
     // ---- camera ------------------------------------------------------------------------------------------------
 
     private void CameraRotation()
     {
-        var drag = gameManager!.touch.Live()?.Delta ?? Vector2.Zero;
-        var dt = Time.DeltaTime;
-        if (drag.LengthSquared() >= _threshold && !LockCameraPosition)
-        {
-            _cameraTargetYaw += drag.X * touchSpeed * dt;
-            _cameraTargetPitch -= drag.Y * touchSpeed * dt;
-        }
+        var drag = gameManager!.touch.Live()?.CanvasDelta ?? Vector2.Zero;
+        DragCamera.Drag(drag, _threshold, touchSpeed, Time.TimeScale, LockCameraPosition, ref _cameraTargetYaw, ref _cameraTargetPitch);
 
+        // The ride never limits the yaw, whatever the mode: it is only wrapped.
         _cameraTargetYaw = ClampAngle(_cameraTargetYaw, float.MinValue, float.MaxValue);
         _cameraTargetPitch = ClampAngle(_cameraTargetPitch, BottomClamp, TopClamp);
 
-        if (CameraTarget.Live() is { } target)
-        {
-            var goal = Mathx.Euler(_cameraTargetPitch + CameraAngleOverride, _cameraTargetYaw, 0f);
-            target.Transform.Rotation = Mathx.Slerp(target.Transform.Rotation, goal, Mathx.Clamp01(smoothTouch));
-        }
+        DragCamera.TurnTarget(CameraTarget, _cameraTargetPitch + CameraAngleOverride, _cameraTargetYaw, smoothTouch, Time.UnscaledDeltaTime);
     }
 
     /// <summary>Adds or takes one turn when the angle is beyond ±360, then limits it to [min, max].</summary>
-    public static float ClampAngle(float lfAngle, float lfMin, float lfMax)
-    {
-        if (lfAngle < -360f)
-        {
-            lfAngle += 360f;
-        }
-
-        if (lfAngle > 360f)
-        {
-            lfAngle -= 360f;
-        }
-
-        return Mathx.Clamp(lfAngle, lfMin, lfMax);
-    }
+    public static float ClampAngle(float lfAngle, float lfMin, float lfMax) => DragCamera.ClampAngle(lfAngle, lfMin, lfMax);
 }

@@ -9,8 +9,8 @@ namespace Frontier.Game.Horse;
 /// <summary>
 /// The horse's figure, built from shapes with the part names the horse skins dress (<see cref="FigureParts"/>):
 /// body, neck, head, mane, tail, saddle and four legs on hip bones ("Leg FL", "Leg FR", "Leg HL", "Leg HR") that
-/// <see cref="HorseGait"/> swings by the animator's state. Also the two rider figures (one for the mount and
-/// dismount, one in the saddle) and the animator controllers of the horse and of the mounting rider.
+/// the horse's clips swing (<see cref="HorseClips"/>). Also the two rider figures (one for the mount and
+/// dismount, one in the saddle) and the animator controllers of the horse and of the riders.
 /// </summary>
 public static class HorseFigure
 {
@@ -42,44 +42,44 @@ public static class HorseFigure
         var skin = HorseSkins.All[0];
         var coat = skin.CoatColor;
 
-        Part(horse, FigureParts.HorseBody, ShapeKind.Capsule, new(0f, 1.25f, 0f), new(0.62f, 1.7f, 0.62f), coat, pitch: 90f);
-        Part(horse, FigureParts.HorseNeck, ShapeKind.Capsule, new(0f, 1.62f, 0.78f), new(0.32f, 0.8f, 0.32f), coat, pitch: 35f);
-        var head = Part(horse, FigureParts.HorseHead, ShapeKind.Box, new(0f, 1.95f, 1.12f), new(0.26f, 0.28f, 0.56f), coat, pitch: 30f);
-        Part(head, FigureParts.HorseMuzzle, ShapeKind.Box, new(0f, -0.02f, 0.26f), new(0.24f, 0.24f, 0.14f), Color.Lerp(coat, Color.Black, 0.35f));
-        Part(head, FigureParts.HorseBlaze, ShapeKind.Box, new(0f, 0.145f, 0.06f), new(0.08f, 0.02f, 0.4f), Color.White);
-        Part(head, "Eye", ShapeKind.Sphere, new(-0.13f, 0.06f, -0.05f), new(0.05f, 0.05f, 0.05f), Eye);
-        Part(head, "Eye", ShapeKind.Sphere, new(0.13f, 0.06f, -0.05f), new(0.05f, 0.05f, 0.05f), Eye);
-        Part(head, FigureParts.HorseEar, ShapeKind.Cone, new(-0.08f, 0.2f, -0.22f), new(0.07f, 0.16f, 0.07f), coat);
-        Part(head, FigureParts.HorseEar, ShapeKind.Cone, new(0.08f, 0.2f, -0.22f), new(0.07f, 0.16f, 0.07f), coat);
+        horse.AddPart(FigureParts.HorseBody, ShapeKind.Capsule, new(0f, 1.25f, 0f), new(0.62f, 1.7f, 0.62f), coat, new(90f, 0f, 0f));
+        horse.AddPart(FigureParts.HorseNeck, ShapeKind.Capsule, new(0f, 1.62f, 0.78f), new(0.32f, 0.8f, 0.32f), coat, new(35f, 0f, 0f));
+        var head = horse.AddPart(FigureParts.HorseHead, ShapeKind.Box, new(0f, 1.95f, 1.12f), new(0.26f, 0.28f, 0.56f), coat, new(30f, 0f, 0f));
+        head.AddPart(FigureParts.HorseMuzzle, ShapeKind.Box, new(0f, -0.02f, 0.26f), new(0.24f, 0.24f, 0.14f), Color.Lerp(coat, Color.Black, 0.35f));
+        head.AddPart(FigureParts.HorseBlaze, ShapeKind.Box, new(0f, 0.145f, 0.06f), new(0.08f, 0.02f, 0.4f), Color.White);
+        head.AddPart("Eye", ShapeKind.Sphere, new(-0.13f, 0.06f, -0.05f), new(0.05f, 0.05f, 0.05f), Eye);
+        head.AddPart("Eye", ShapeKind.Sphere, new(0.13f, 0.06f, -0.05f), new(0.05f, 0.05f, 0.05f), Eye);
+        head.AddPart(FigureParts.HorseEar, ShapeKind.Cone, new(-0.08f, 0.2f, -0.22f), new(0.07f, 0.16f, 0.07f), coat);
+        head.AddPart(FigureParts.HorseEar, ShapeKind.Cone, new(0.08f, 0.2f, -0.22f), new(0.07f, 0.16f, 0.07f), coat);
 
         // The mane sits directly under the root: a skin moves it by its style in the root's axes.
         var (manePosition, maneSize) = ProductModels.ManePose(skin.Mane);
-        Part(horse, FigureParts.HorseMane, ShapeKind.Box, manePosition, maneSize, skin.ManeColor, pitch: 35f);
+        horse.AddPart(FigureParts.HorseMane, ShapeKind.Box, manePosition, maneSize, skin.ManeColor, new(35f, 0f, 0f));
 
-        var tailRoot = Bone(horse, "Tail Root", new(0f, 1.35f, -0.86f));
-        Part(tailRoot, FigureParts.HorseTail, ShapeKind.Capsule, new(0f, -0.33f, -0.15f), new(0.13f, 0.75f, 0.13f), skin.ManeColor, pitch: 25f);
+        var tailRoot = horse.AddBone("Tail Root", new(0f, 1.35f, -0.86f));
+        tailRoot.AddPart(FigureParts.HorseTail, ShapeKind.Capsule, new(0f, -0.33f, -0.15f), new(0.13f, 0.75f, 0.13f), skin.ManeColor, new(25f, 0f, 0f));
 
         ReadOnlySpan<(float X, float Z)> hips = [(-0.18f, 0.58f), (0.18f, 0.58f), (-0.18f, -0.58f), (0.18f, -0.58f)];
         for (var i = 0; i < hips.Length; i++)
         {
-            var leg = Bone(horse, LegNames[i], new(hips[i].X, 0.97f, hips[i].Z));
-            Part(leg, FigureParts.HorseLeg, ShapeKind.Capsule, new(0f, -0.47f, 0f), new(0.16f, 0.95f, 0.16f), coat);
-            var sock = Part(leg, FigureParts.HorseSock, ShapeKind.Cylinder, new(0f, -0.77f, 0f), new(0.175f, 0.24f, 0.175f), Color.White);
+            var leg = horse.AddBone(LegNames[i], new(hips[i].X, 0.97f, hips[i].Z));
+            leg.AddPart(FigureParts.HorseLeg, ShapeKind.Capsule, new(0f, -0.47f, 0f), new(0.16f, 0.95f, 0.16f), coat);
+            var sock = leg.AddPart(FigureParts.HorseSock, ShapeKind.Cylinder, new(0f, -0.77f, 0f), new(0.175f, 0.24f, 0.175f), Color.White);
             sock.SetActive(skin.Socks);
-            Part(leg, "Hoof", ShapeKind.Cylinder, new(0f, -0.93f, 0f), new(0.18f, 0.08f, 0.18f), Hoof);
+            leg.AddPart("Hoof", ShapeKind.Cylinder, new(0f, -0.93f, 0f), new(0.18f, 0.08f, 0.18f), Hoof);
         }
 
-        Part(horse, FigureParts.HorseBlanket, ShapeKind.Box, new(0f, 1.56f, 0.05f), new(0.66f, 0.05f, 0.62f), skin.BlanketColor);
-        Part(horse, FigureParts.HorseSaddle, ShapeKind.Box, new(0f, 1.63f, 0f), new(0.5f, 0.12f, 0.46f), skin.SaddleColor);
-        Part(horse, FigureParts.HorseSaddleHorn, ShapeKind.Cylinder, new(0f, 1.74f, 0.2f), new(0.05f, 0.14f, 0.05f), skin.SaddleColor);
+        horse.AddPart(FigureParts.HorseBlanket, ShapeKind.Box, new(0f, 1.56f, 0.05f), new(0.66f, 0.05f, 0.62f), skin.BlanketColor);
+        horse.AddPart(FigureParts.HorseSaddle, ShapeKind.Box, new(0f, 1.63f, 0f), new(0.5f, 0.12f, 0.46f), skin.SaddleColor);
+        horse.AddPart(FigureParts.HorseSaddleHorn, ShapeKind.Cylinder, new(0f, 1.74f, 0.2f), new(0.05f, 0.14f, 0.05f), skin.SaddleColor);
         head.FindChild(FigureParts.HorseBlaze)?.SetActive(skin.Blaze);
         return horse;
     }
 
     /// <summary>
     /// A rider figure under <paramref name="horse"/> (the horse object, beside its figure so the horse skins leave
-    /// him alone), untagged so that only the player's own model answers to "PlayerMesh". Seated, his legs are
-    /// spread over the saddle.
+    /// him alone), untagged so that only the player's own model answers to "PlayerMesh". Seated, he sits the
+    /// saddle on his own animator ("Ride"); the mounting rider gets the mount animator from the horse's template.
     /// </summary>
     public static SceneObject BuildRider(SceneObject horse, string name, bool seated)
     {
@@ -89,12 +89,19 @@ public static class HorseFigure
         figure.Tag = "Untagged";
         if (seated)
         {
-            Straddle(figure, "Leg.L", -1f);
-            Straddle(figure, "Leg.R", 1f);
+            holder.Add(new Animator { Controller = SeatedController() });
         }
 
         holder.SetActive(false);
         return holder;
+    }
+
+    /// <summary>The rider in the saddle: one looping "Ride".</summary>
+    public static AnimatorController SeatedController()
+    {
+        var controller = new AnimatorController("Seated Rider");
+        controller.AddLayer(BaseLayer).AddState("Ride", HumanClips.Ride.Length, loop: true).Clip = HumanClips.Ride;
+        return controller;
     }
 
     /// <summary>The horse's gaits by "Speed": "Idle", "Walk" and "Gallop". The playback speed quickens the gallop.</summary>
@@ -103,15 +110,15 @@ public static class HorseFigure
         var controller = new AnimatorController("Horse");
         controller.AddFloat("Speed");
         var layer = controller.AddLayer(BaseLayer);
-        layer.AddState("Idle", 3f, loop: true);
-        layer.AddState("Walk", 1.1f, loop: true);
-        layer.AddState("Gallop", 0.55f, loop: true);
+        layer.AddState("Idle", 3f, loop: true).Clip = HorseClips.Idle;
+        layer.AddState("Walk", 1.1f, loop: true).Clip = HorseClips.Walk;
+        layer.AddState("Gallop", 0.55f, loop: true).Clip = HorseClips.Gallop;
         layer.DefaultState = "Idle";
-        layer.AddTransition("Idle", "Walk", AnimatorCondition.Greater("Speed", WalkThreshold));
-        layer.AddTransition("Idle", "Gallop", AnimatorCondition.Greater("Speed", GallopThreshold));
-        layer.AddTransition("Walk", "Idle", AnimatorCondition.Less("Speed", WalkThreshold));
-        layer.AddTransition("Walk", "Gallop", AnimatorCondition.Greater("Speed", GallopThreshold));
-        layer.AddTransition("Gallop", "Walk", AnimatorCondition.Less("Speed", GallopThreshold));
+        layer.AddTransition("Idle", "Walk", AnimatorCondition.Greater("Speed", WalkThreshold)).Duration = 0.3f;
+        layer.AddTransition("Idle", "Gallop", AnimatorCondition.Greater("Speed", GallopThreshold)).Duration = 0.3f;
+        layer.AddTransition("Walk", "Idle", AnimatorCondition.Less("Speed", WalkThreshold)).Duration = 0.3f;
+        layer.AddTransition("Walk", "Gallop", AnimatorCondition.Greater("Speed", GallopThreshold)).Duration = 0.25f;
+        layer.AddTransition("Gallop", "Walk", AnimatorCondition.Less("Speed", GallopThreshold)).Duration = 0.25f;
         return controller;
     }
 
@@ -123,39 +130,11 @@ public static class HorseFigure
         controller.AddTrigger("playerUnmount");
         var layer = controller.AddLayer(BaseLayer);
         layer.AddState("Idle", 1f, loop: true);
-        layer.AddState("Mount", HorseAI.MountTime);
-        layer.AddState("Unmount", HorseAI.UnmountTime);
+        layer.AddState("Mount", HorseAI.MountTime).Clip = HumanClips.Mount;
+        layer.AddState("Unmount", HorseAI.UnmountTime).Clip = HumanClips.Unmount;
         layer.DefaultState = "Idle";
         layer.AddAnyStateTransition("Mount", AnimatorCondition.Trigger("playerMount"));
         layer.AddAnyStateTransition("Unmount", AnimatorCondition.Trigger("playerUnmount"));
         return controller;
-    }
-
-    private static void Straddle(SceneObject figure, string legName, float side)
-    {
-        if (figure.FindChild(legName) is { } leg)
-        {
-            leg.Transform.LocalRotation = Mathx.Euler(-35f, 0f, side * 28f);
-        }
-    }
-
-    private static SceneObject Bone(SceneObject parent, string name, Vector3 position)
-    {
-        var bone = parent.CreateChild(name);
-        bone.Transform.LocalPosition = position;
-        return bone;
-    }
-
-    private static SceneObject Part(SceneObject parent, string name, ShapeKind kind, Vector3 position, Vector3 size, Color color, float pitch = 0f)
-    {
-        var part = parent.CreateChild(name);
-        part.Transform.LocalPosition = position;
-        if (pitch != 0f)
-        {
-            part.Transform.LocalRotation = Mathx.Euler(pitch, 0f);
-        }
-
-        part.Add(new Shape { Kind = kind, Size = size, Color = color });
-        return part;
     }
 }

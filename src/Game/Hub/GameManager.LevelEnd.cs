@@ -1,6 +1,7 @@
 using System.Collections;
 using Frontier.Engine;
 using Frontier.Game.Enemies;
+using Frontier.Game.Frontend;
 using Frontier.Game.Services;
 
 namespace Frontier.Game.Hub;
@@ -47,8 +48,7 @@ public sealed partial class GameManager
         }
 
         levelCompletePanel.Live()?.SetActive(true);
-        var store = World.Store;
-        store.SetInt(CurrencyKey, store.GetInt(CurrencyKey) + CompletionReward);
+        CurrencyController.Credit(World.Store, CompletionReward);
 
         if (gunriderMode)
         {

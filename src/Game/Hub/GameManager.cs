@@ -188,9 +188,11 @@ public sealed partial class GameManager : Component
 
     // ---- leaving the scene --------------------------------------------------------------------------------------
 
-    /// <summary>Back to the menu, on the screen the menu flags name now; the time scale is left as it is.</summary>
+    /// <summary>Back to the menu, on the screen the menu flags name now. The time scale goes back to 1, as on every
+    /// other way out: the wait before the load runs in game time, so from a paused level it would never end.</summary>
     public void NextLevel()
     {
+        Time.TimeScale = 1f;
         ShowLoading();
         StartRoutine(LoadScreenAfterTime(GameSetup.MenuScene));
     }

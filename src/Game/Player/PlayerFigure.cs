@@ -1,65 +1,50 @@
 using System.Numerics;
 using Frontier.Engine;
 using Frontier.Game.Scenes;
+using Frontier.Game.Scenes.Catalog;
 
 namespace Frontier.Game.Player;
 
 /// <summary>
-/// The gunfighter's figure, built from shapes on a player root whose origin is at the feet: legs and boots, hips,
-/// torso with a vest, head, hat, and two arms hanging from the shoulders. Bones are plain child objects the
-/// desktop poses by name ("Hips", "Spine", "Head", "Arm.L", "Arm.R", "Leg.L", "Leg.R"); the right hand holds
-/// <see cref="WeaponHolderName"/>. Also the animator controller the player's locomotion and aim drive, and the
-/// aiming rig.
+/// The gunfighter's figure: the human skeleton (<see cref="HumanFigure"/>) dressed in the first outfit, with belt,
+/// buckle and holster, vest, bandana and hat; the right hand holds <see cref="WeaponHolderName"/>. One builder for
+/// the player, the riders, the menu's posse and the shop's model, so a skin dresses each alike by part name. Also
+/// the animator controller the player's locomotion and aim drive, and the aiming rig.
 /// </summary>
 public static class PlayerFigure
 {
-    public const string FigureName = "Figure";
+    public const string FigureName = HumanFigure.FigureName;
     public const string WeaponHolderName = "Weapon Holder";
     public const string AimRigName = "Aim Rig";
 
     public const string BaseLayer = "Base Layer";
     public const string AimLayer = "Aim";
 
-    private static readonly Color Skin = new(0.80f, 0.60f, 0.45f);
-    private static readonly Color Shirt = new(0.72f, 0.62f, 0.46f);
-    private static readonly Color Vest = new(0.34f, 0.22f, 0.13f);
-    private static readonly Color Trousers = new(0.30f, 0.27f, 0.30f);
-    private static readonly Color Boots = new(0.20f, 0.12f, 0.07f);
-    private static readonly Color Hat = new(0.42f, 0.29f, 0.17f);
-    private static readonly Color Band = new(0.16f, 0.09f, 0.05f);
-    private static readonly Color Bandana = new(0.66f, 0.19f, 0.14f);
+    private static readonly Color SkinTone = new(0.80f, 0.60f, 0.45f);
 
-    /// <summary>Builds the figure under <paramref name="player"/> and returns the figure's root (tagged "PlayerMesh").</summary>
+    /// <summary>Builds the figure under <paramref name="player"/>, feet at its origin, facing +Z, in the first
+    /// outfit's colours, and returns the figure's root (tagged "PlayerMesh").</summary>
     public static SceneObject Build(SceneObject player)
     {
-        var figure = player.CreateChild(FigureName);
+        var skin = PlayerSkins.All[0];
+        var bones = HumanFigure.Build(player, new HumanFigure.Look(SkinTone, skin.ShirtColor, skin.TrousersColor, skin.BootsColor, WestPalette.Leather));
+        var figure = bones.Figure;
         figure.Tag = "PlayerMesh";
 
-        Leg(figure, "Leg.L", -0.11f);
-        Leg(figure, "Leg.R", 0.11f);
-
-        var hips = Bone(figure, "Hips", new(0f, 0.95f, 0f));
-        Part(hips, "Belt", ShapeKind.Box, new(0f, 0.02f, 0f), new(0.4f, 0.1f, 0.24f), WestPalette.Leather);
-        Part(hips, "Buckle", ShapeKind.Box, new(0f, 0.02f, 0.125f), new(0.08f, 0.06f, 0.02f), WestPalette.Brass);
-        Part(hips, "Holster", ShapeKind.Box, new(0.23f, -0.1f, 0f), new(0.07f, 0.2f, 0.1f), WestPalette.Leather);
-
-        var spine = Bone(hips, "Spine", new(0f, 0.07f, 0f));
-        Part(spine, "Torso", ShapeKind.Box, new(0f, 0.26f, 0f), new(0.4f, 0.5f, 0.22f), Shirt);
-        Part(spine, "Vest", ShapeKind.Box, new(0f, 0.24f, 0.005f), new(0.42f, 0.42f, 0.235f), Vest);
-        Part(spine, "Bandana", ShapeKind.Box, new(0f, 0.5f, 0.06f), new(0.2f, 0.07f, 0.14f), Bandana);
-
-        var head = Bone(spine, "Head", new(0f, 0.6f, 0f));
-        Part(head, "Neck", ShapeKind.Cylinder, new(0f, 0.01f, 0f), new(0.1f, 0.08f, 0.1f), Skin);
-        Part(head, "Face", ShapeKind.Sphere, new(0f, 0.13f, 0f), new(0.22f, 0.25f, 0.22f), Skin);
-        Part(head, "Brim", ShapeKind.Cylinder, new(0f, 0.25f, 0f), new(0.46f, 0.025f, 0.46f), Hat);
-        Part(head, "Crown", ShapeKind.Cylinder, new(0f, 0.32f, 0f), new(0.24f, 0.13f, 0.24f), Hat);
-        Part(head, "Hat Band", ShapeKind.Cylinder, new(0f, 0.28f, 0f), new(0.245f, 0.03f, 0.245f), Band);
-
-        Arm(spine, "Arm.L", -0.26f);
-        var rightHand = Arm(spine, "Arm.R", 0.26f);
-        rightHand.CreateChild(WeaponHolderName);
+        bones.Hips.AddPart("Buckle", ShapeKind.Box, new(0f, 0.02f, 0.125f), new(0.08f, 0.06f, 0.02f), WestPalette.Brass);
+        bones.Hips.AddPart("Holster", ShapeKind.Box, new(0.23f, -0.1f, 0f), new(0.07f, 0.2f, 0.1f), WestPalette.Leather);
+        bones.Spine.AddPart(FigureParts.Vest, ShapeKind.Box, new(0f, 0.24f, 0.005f), new(0.42f, 0.42f, 0.235f), skin.VestColor);
+        bones.Spine.AddPart(FigureParts.Bandana, ShapeKind.Box, new(0f, 0.5f, 0.06f), new(0.2f, 0.07f, 0.14f), skin.BandanaColor);
+        bones.Head.AddPart(FigureParts.Brim, ShapeKind.Cylinder, new(0f, 0.25f, 0f), new(0.46f, 0.025f, 0.46f), skin.HatColor);
+        bones.Head.AddPart(FigureParts.Crown, ShapeKind.Cylinder, new(0f, 0.32f, 0f), new(0.24f, 0.13f, 0.24f), skin.HatColor);
+        bones.Head.AddPart(FigureParts.HatBand, ShapeKind.Cylinder, new(0f, 0.28f, 0f), new(0.245f, 0.03f, 0.245f), skin.HatBandColor);
+        bones.RightHand.CreateChild(WeaponHolderName);
         return figure;
     }
+
+    /// <summary>The object the held weapon goes under: in the right hand.</summary>
+    public static SceneObject? WeaponHolder(SceneObject figure) =>
+        figure.FindChild(HumanFigure.RightHandPath + "/" + WeaponHolderName);
 
     /// <summary>
     /// The aiming rig under the player: aim constraints that raise both arms toward <paramref name="aimTarget"/>,
@@ -69,10 +54,10 @@ public static class PlayerFigure
     {
         var rigObject = player.CreateChild(AimRigName);
         var rig = rigObject.Add(new Rig { Weight = 0f });
-        foreach (var armName in (ReadOnlySpan<string>)["Arm.R", "Arm.L"])
+        foreach (var armPath in (ReadOnlySpan<string>)[HumanFigure.RightArmPath, HumanFigure.LeftArmPath])
         {
-            var arm = figure.FindChild("Hips/Spine/" + armName);
-            var constraint = rigObject.CreateChild(armName + " Aim");
+            var arm = figure.FindChild(armPath);
+            var constraint = rigObject.CreateChild(arm?.Name + " Aim");
             constraint.Add(new AimConstraint { Constrained = arm?.Transform, Target = aimTarget, AimAxis = -Vector3.UnitY });
         }
 
@@ -82,10 +67,12 @@ public static class PlayerFigure
     }
 
     /// <summary>
-    /// The locomotion and aim states. Base layer: "Idle", "Walk" and "Run" by "Speed"; "JumpStart" on "Jump",
-    /// "InAir" after it or on "FreeFall", "JumpLand" on "Grounded". Walk and run raise "OnFootstep" twice a
-    /// cycle, the landing raises "OnLand". Aim layer: "Unarmed" and "Aim" by the "Aim" bool, with the strafe blend
-    /// in "moveX" and "moveY".
+    /// The locomotion and aim states, on the humanoid clips. Base layer: "Idle", "Walk" and "Run" by "Speed"
+    /// (walk and run both show the blend of standing, walking and running by the ground speed, paced by
+    /// "MotionSpeed", so the stride matches the ground); "JumpStart" on "Jump", "InAir" after it or on "FreeFall",
+    /// "JumpLand" on "Grounded". Walk and run raise "OnFootstep" as each foot strikes, the landing raises "OnLand".
+    /// Aim layer, over the upper body: "Unarmed" (the arms as the legs' layer swings them) and "Aim" by the "Aim"
+    /// bool; "moveX" and "moveY" carry the strafe blend.
     /// </summary>
     public static AnimatorController Controller()
     {
@@ -100,12 +87,18 @@ public static class PlayerFigure
         controller.AddFloat("moveY");
 
         var baseLayer = controller.AddLayer(BaseLayer);
-        baseLayer.AddState("Idle", 2f, loop: true);
-        baseLayer.AddState("Walk", 1.0f, loop: true).AddEvent(0.25f, "OnFootstep").AddEvent(0.75f, "OnFootstep");
-        baseLayer.AddState("Run", 0.7f, loop: true).AddEvent(0.25f, "OnFootstep").AddEvent(0.75f, "OnFootstep");
-        baseLayer.AddState("JumpStart", 0.3f);
-        baseLayer.AddState("InAir", 0.8f, loop: true);
-        baseLayer.AddState("JumpLand", 0.3f).AddEvent(0f, "OnLand");
+        baseLayer.AddState("Idle", HumanClips.Idle.Length, loop: true).Clip = HumanClips.Idle;
+        foreach (var (gait, length) in (ReadOnlySpan<(string, float)>)[("Walk", HumanClips.Walk.Length), ("Run", HumanClips.Run.Length)])
+        {
+            // The feet strike at 0 and half a cycle.
+            var state = baseLayer.AddState(gait, length, loop: true).AddEvent(0f, "OnFootstep").AddEvent(0.5f, "OnFootstep");
+            state.Blend = HumanClips.Locomotion;
+            state.SpeedParameter = "MotionSpeed";
+        }
+
+        baseLayer.AddState("JumpStart", 0.3f).Clip = HumanClips.JumpStart;
+        baseLayer.AddState("InAir", 0.8f, loop: true).Clip = HumanClips.Fall;
+        baseLayer.AddState("JumpLand", 0.3f).AddEvent(0f, "OnLand").Clip = HumanClips.Land;
         baseLayer.DefaultState = "Idle";
 
         baseLayer.AddTransition("Idle", "Walk", AnimatorCondition.Greater("Speed", 0.1f));
@@ -118,50 +111,21 @@ public static class PlayerFigure
             baseLayer.AddTransition(ground, "InAir", AnimatorCondition.IsTrue("FreeFall"));
         }
 
-        baseLayer.AddTransition("JumpStart", "InAir").HasExitTime = true;
-        baseLayer.AddTransition("InAir", "JumpLand", AnimatorCondition.IsTrue("Grounded"));
+        var rise = baseLayer.AddTransition("JumpStart", "InAir");
+        rise.HasExitTime = true;
+        rise.Duration = 0.2f;
+        baseLayer.AddTransition("InAir", "JumpLand", AnimatorCondition.IsTrue("Grounded")).Duration = 0.08f;
+        baseLayer.AddTransition("JumpLand", "Walk", AnimatorCondition.Greater("Speed", 0.1f)).HasExitTime = true;
         var landed = baseLayer.AddTransition("JumpLand", "Idle");
         landed.HasExitTime = true;
 
         var aimLayer = controller.AddLayer(AimLayer);
+        aimLayer.Bones = HumanClips.UpperBody;
         aimLayer.AddState("Unarmed", 1f, loop: true);
-        aimLayer.AddState("Aim", 1f, loop: true);
+        aimLayer.AddState("Aim", 1f, loop: true).Clip = HumanClips.Aim;
         aimLayer.DefaultState = "Unarmed";
         aimLayer.AddTransition("Unarmed", "Aim", AnimatorCondition.IsTrue("Aim"));
         aimLayer.AddTransition("Aim", "Unarmed", AnimatorCondition.IsFalse("Aim"));
         return controller;
-    }
-
-    private static void Leg(SceneObject figure, string name, float x)
-    {
-        var leg = Bone(figure, name, new(x, 0.92f, 0f));
-        Part(leg, "Thigh", ShapeKind.Capsule, new(0f, -0.24f, 0f), new(0.15f, 0.5f, 0.15f), Trousers);
-        Part(leg, "Shin", ShapeKind.Capsule, new(0f, -0.6f, 0f), new(0.13f, 0.42f, 0.13f), Trousers);
-        Part(leg, "Boot", ShapeKind.Box, new(0f, -0.85f, 0.04f), new(0.13f, 0.14f, 0.26f), Boots);
-    }
-
-    /// <summary>An arm hanging from the shoulder; returns its hand.</summary>
-    private static SceneObject Arm(SceneObject spine, string name, float x)
-    {
-        var arm = Bone(spine, name, new(x, 0.46f, 0f));
-        Part(arm, "Upper Arm", ShapeKind.Capsule, new(0f, -0.15f, 0f), new(0.12f, 0.32f, 0.12f), Shirt);
-        Part(arm, "Forearm", ShapeKind.Capsule, new(0f, -0.42f, 0f), new(0.11f, 0.3f, 0.11f), Shirt);
-        var hand = Bone(arm, "Hand", new(0f, -0.6f, 0f));
-        Part(hand, "Glove", ShapeKind.Sphere, Vector3.Zero, new(0.1f, 0.11f, 0.09f), WestPalette.Leather);
-        return hand;
-    }
-
-    private static SceneObject Bone(SceneObject parent, string name, Vector3 position)
-    {
-        var bone = parent.CreateChild(name);
-        bone.Transform.LocalPosition = position;
-        return bone;
-    }
-
-    private static void Part(SceneObject parent, string name, ShapeKind kind, Vector3 position, Vector3 size, Color color)
-    {
-        var part = parent.CreateChild(name);
-        part.Transform.LocalPosition = position;
-        part.Add(new Shape { Kind = kind, Size = size, Color = color });
     }
 }

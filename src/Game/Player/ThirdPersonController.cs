@@ -15,12 +15,6 @@ public sealed partial class ThirdPersonController : Component
 {
     private const float _threshold = 0.01f;
 
-    // Below this squared length a move vector counts as no input.
-    private const float NoInputSquared = 0.00001f * 0.00001f;
-
-    // While the actual speed is this close to the target, the speed snaps to the target.
-    private const float SpeedOffset = 0.1f;
-
     public float MoveSpeed = 2.0f;
     public float SprintSpeed = 5.335f;
     public float RotationSmoothTime = 0.12f;
@@ -67,10 +61,10 @@ public sealed partial class ThirdPersonController : Component
     public bool mobileInput;
     public bool sprint;
 
-    /// <summary>Fraction (0 to 1) by which the camera target turns toward the camera pose each frame.</summary>
+    /// <summary>Fraction (0 to 1) of the way the camera target turns toward the camera pose in each 1/60 s.</summary>
     public float smoothTouch;
 
-    /// <summary>Drag sensitivity: the camera turns by drag pixels × this × frame time degrees.</summary>
+    /// <summary>Drag sensitivity: each canvas pixel of drag turns the camera by this × 1/60 degrees, at any frame rate.</summary>
     public float touchSpeed;
 
     public bool aimBool;
@@ -219,22 +213,11 @@ public sealed partial class ThirdPersonController : Component
 
     // ---- animation events ------------------------------------------------------------------------------------
 
-    private void OnFootstep(AnimationEvent animationEvent)
-    {
-        if (animationEvent.ClipWeight > 0.5f && FootstepAudioClips.Count > 0)
-        {
-            var index = World.Random.Range(0, FootstepAudioClips.Count);
-            World.Audio.PlayClipAtPoint(FootstepAudioClips[index], CapsuleCentre(), FootstepAudioVolume);
-        }
-    }
+    private void OnFootstep(AnimationEvent animationEvent) =>
+        Locomotion.Footstep(World, animationEvent, FootstepAudioClips, CapsuleCentre(), FootstepAudioVolume);
 
-    private void OnLand(AnimationEvent animationEvent)
-    {
-        if (animationEvent.ClipWeight > 0.5f)
-        {
-            World.Audio.PlayClipAtPoint(LandingAudioClip, CapsuleCentre(), FootstepAudioVolume);
-        }
-    }
+    private void OnLand(AnimationEvent animationEvent) =>
+        Locomotion.Land(World, animationEvent, LandingAudioClip, CapsuleCentre(), FootstepAudioVolume);
 
     private Vector3 CapsuleCentre() => Transform.TransformPoint(_controller.Live()?.Center ?? Vector3.Zero);
 
@@ -249,58 +232,33 @@ public sealed partial class ThirdPersonController : Component
         _animIDJump,
         _animIDFreeFall);
 
-    private void GroundedCheck()
-    {
-        var position = Transform.Position;
-        var centre = new Vector3(position.X, position.Y - GroundedOffset, position.Z);
-        Grounded = World.Physics.CheckSphere(centre, GroundedRadius, GroundLayers, hitTriggers: false);
-        if (_hasAnimator)
-        {
-            _animator!.SetBool(_animIDGrounded, Grounded);
-        }
-    }
+    private void GroundedCheck() =>
+        Grounded = Locomotion.GroundedCheck(World, Transform.Position, GroundedOffset, GroundedRadius, GroundLayers, _hasAnimator ? _animator : null, _animIDGrounded);
 
     private void Move()
     {
         var dt = Time.DeltaTime;
-        targetSpeed = sprint ? SprintSpeed : MoveSpeed;
-        var move = MoveVector();
-        if (move.LengthSquared() < NoInputSquared)
-        {
-            targetSpeed = 0f;
-        }
-
-        var velocity = _controller.Velocity;
-        var currentHorizontalSpeed = new Vector2(velocity.X, velocity.Z).Length();
+        targetSpeed = Locomotion.TargetSpeed(sprint, SprintSpeed, MoveSpeed, MoveVector());
+        var currentHorizontalSpeed = Locomotion.HorizontalSpeed(_controller.Velocity);
         var inputMagnitude = _input.analogMovement ? gameManager.joystick.Direction.Length() : 1f;
 
-        _speed = SpeedStep(currentHorizontalSpeed, targetSpeed, inputMagnitude, dt, SpeedChangeRate);
-
-        _animationBlend += (targetSpeed - _animationBlend) * Mathx.Clamp01(dt * SpeedChangeRate);
-        if (_animationBlend < 0.01f)
-        {
-            _animationBlend = 0f;
-        }
-
-        move = MoveVector();
-        var length = move.Length();
-        inputDirection = length > 0.00001f ? new Vector3(move.X, 0f, move.Y) / length : Vector3.Zero;
+        _speed = Locomotion.SpeedStep(currentHorizontalSpeed, targetSpeed, inputMagnitude, dt, SpeedChangeRate);
+        _animationBlend = Locomotion.BlendStep(_animationBlend, targetSpeed, dt, SpeedChangeRate);
+        inputDirection = Locomotion.Direction(MoveVector());
 
         if (aimBool)
         {
             FullPlayerRotation();
         }
-        else if (MoveVector().LengthSquared() >= NoInputSquared)
+        else if (Locomotion.HasInput(MoveVector()))
         {
             PlayerRotation();
         }
 
-        var heading = Mathx.Rotate(Mathx.Euler(0f, _targetRotation), Vector3.UnitZ);
-
         // A dead player's capsule is switched off until the revive: the body stays where it fell.
         if (_controller.Enabled)
         {
-            _controller.Move((heading * (_speed * dt)) + new Vector3(0f, _vertical.Velocity * dt, 0f));
+            _controller.Move(Locomotion.Travel(_targetRotation, _speed, _vertical.Velocity, dt));
         }
 
         if (_hasAnimator)
@@ -327,35 +285,18 @@ public sealed partial class ThirdPersonController : Component
 
     private Vector2 MoveVector() => mobileInput ? gameManager.joystick.Direction : _input.move;
 
-    /// <summary>
-    /// The speed step: outside a band of ±0.1 around the target the speed closes a clamped fraction of the gap to
-    /// the target scaled by the input strength, rounded to 0.001 (half to even, in single precision); inside the
-    /// band it snaps to the unscaled target.
-    /// </summary>
-    internal static float SpeedStep(float currentHorizontalSpeed, float targetSpeed, float inputMagnitude, float deltaTime, float speedChangeRate)
-    {
-        if (currentHorizontalSpeed < targetSpeed - SpeedOffset || currentHorizontalSpeed > targetSpeed + SpeedOffset)
-        {
-            var speed = currentHorizontalSpeed + (((targetSpeed * inputMagnitude) - currentHorizontalSpeed) * Mathx.Clamp01(deltaTime * speedChangeRate));
-            return Mathx.RoundToInt(speed * 1000f) / 1000f;
-        }
-
-        return targetSpeed;
-    }
-
     private float CameraYaw() => _mainCamera.Live()?.Transform.EulerAngles.Y ?? 0f;
 
     private void PlayerRotation()
     {
-        _targetRotation = (MathF.Atan2(inputDirection.X, inputDirection.Z) * Mathx.Rad2Deg) + CameraYaw();
-        var rotation = Mathx.SmoothDampAngle(Transform.EulerAngles.Y, _targetRotation, ref _rotationVelocity, RotationSmoothTime, float.PositiveInfinity, Time.DeltaTime);
-        Transform.Rotation = Mathx.Euler(0f, rotation);
+        _targetRotation = Locomotion.Heading(inputDirection, CameraYaw());
+        Locomotion.TurnToward(Transform, _targetRotation, ref _rotationVelocity, RotationSmoothTime, Time.DeltaTime);
     }
 
     private void FullPlayerRotation()
     {
         var cameraYaw = CameraYaw();
-        _targetRotation = (MathF.Atan2(inputDirection.X, inputDirection.Z) * Mathx.Rad2Deg) + cameraYaw;
+        _targetRotation = Locomotion.Heading(inputDirection, cameraYaw);
         Transform.Rotation = Mathx.Euler(0f, cameraYaw);
     }
 
@@ -377,13 +318,8 @@ public sealed partial class ThirdPersonController : Component
 
     private void CameraRotation()
     {
-        var drag = gameManager.touch.Live()?.Delta ?? Vector2.Zero;
-        var dt = Time.DeltaTime;
-        if (drag.LengthSquared() >= _threshold && !LockCameraPosition)
-        {
-            _cameraTargetYaw += drag.X * touchSpeed * dt;
-            _cameraTargetPitch -= drag.Y * touchSpeed * dt;
-        }
+        var drag = gameManager.touch.Live()?.CanvasDelta ?? Vector2.Zero;
+        DragCamera.Drag(drag, _threshold, touchSpeed, Time.TimeScale, LockCameraPosition, ref _cameraTargetYaw, ref _cameraTargetPitch);
 
         if (gameManager.sniperMode)
         {
@@ -397,11 +333,7 @@ public sealed partial class ThirdPersonController : Component
             _cameraTargetPitch = ClampAngle(_cameraTargetPitch, BottomClamp, TopClamp);
         }
 
-        if (CameraTarget.Live() is { } target)
-        {
-            var goal = Mathx.Euler(_cameraTargetPitch + CameraAngleOverride, _cameraTargetYaw, 0f);
-            target.Transform.Rotation = Mathx.Slerp(target.Transform.Rotation, goal, Mathx.Clamp01(smoothTouch));
-        }
+        DragCamera.TurnTarget(CameraTarget, _cameraTargetPitch + CameraAngleOverride, _cameraTargetYaw, smoothTouch, Time.UnscaledDeltaTime);
     }
 
     private float SniperYaw(float yaw)
@@ -440,18 +372,5 @@ public sealed partial class ThirdPersonController : Component
     }
 
     /// <summary>Adds or takes one turn when the angle is beyond ±360, then limits it to [min, max].</summary>
-    public static float ClampAngle(float lfAngle, float lfMin, float lfMax)
-    {
-        if (lfAngle < -360f)
-        {
-            lfAngle += 360f;
-        }
-
-        if (lfAngle > 360f)
-        {
-            lfAngle -= 360f;
-        }
-
-        return Mathx.Clamp(lfAngle, lfMin, lfMax);
-    }
+    public static float ClampAngle(float lfAngle, float lfMin, float lfMax) => DragCamera.ClampAngle(lfAngle, lfMin, lfMax);
 }

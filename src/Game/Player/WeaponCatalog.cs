@@ -43,34 +43,34 @@ public static class WeaponCatalog
     private static SceneObject BuildRevolver()
     {
         var (root, mesh) = Weapon("Revolver");
-        Part(mesh, "Barrel", ShapeKind.Box, new(0f, 0.02f, 0.14f), new(0.035f, 0.035f, 0.2f), Steel);
-        Part(mesh, "Drum", ShapeKind.Cylinder, new(0f, 0.015f, 0.03f), new(0.07f, 0.06f, 0.07f), DarkSteel, pitch: 90f);
-        Part(mesh, "Frame", ShapeKind.Box, new(0f, 0f, -0.02f), new(0.04f, 0.06f, 0.08f), Steel);
-        Part(mesh, "Grip", ShapeKind.Box, new(0f, -0.07f, -0.05f), new(0.035f, 0.11f, 0.045f), WestPalette.Wood, pitch: -15f);
-        Part(mesh, "Hammer", ShapeKind.Box, new(0f, 0.04f, -0.05f), new(0.015f, 0.03f, 0.02f), WestPalette.Brass);
+        mesh.AddPart("Barrel", ShapeKind.Box, new(0f, 0.02f, 0.14f), new(0.035f, 0.035f, 0.2f), Steel);
+        mesh.AddPart("Drum", ShapeKind.Cylinder, new(0f, 0.015f, 0.03f), new(0.07f, 0.06f, 0.07f), DarkSteel, new(90f, 0f, 0f));
+        mesh.AddPart("Frame", ShapeKind.Box, new(0f, 0f, -0.02f), new(0.04f, 0.06f, 0.08f), Steel);
+        mesh.AddPart("Grip", ShapeKind.Box, new(0f, -0.07f, -0.05f), new(0.035f, 0.11f, 0.045f), WestPalette.Wood, new(-15f, 0f, 0f));
+        mesh.AddPart("Hammer", ShapeKind.Box, new(0f, 0.04f, -0.05f), new(0.015f, 0.03f, 0.02f), WestPalette.Brass);
         return root;
     }
 
     private static SceneObject BuildRifle()
     {
         var (root, mesh) = Weapon("Rifle");
-        Part(mesh, "Barrel", ShapeKind.Box, new(0f, 0.03f, 0.42f), new(0.03f, 0.03f, 0.7f), Steel);
-        Part(mesh, "Fore Stock", ShapeKind.Box, new(0f, 0f, 0.25f), new(0.05f, 0.045f, 0.35f), WestPalette.Wood);
-        Part(mesh, "Receiver", ShapeKind.Box, new(0f, 0.01f, 0f), new(0.05f, 0.07f, 0.16f), WestPalette.Brass);
-        Part(mesh, "Lever", ShapeKind.Box, new(0f, -0.05f, 0f), new(0.015f, 0.03f, 0.1f), DarkSteel);
-        Part(mesh, "Stock", ShapeKind.Box, new(0f, -0.03f, -0.25f), new(0.05f, 0.09f, 0.34f), WestPalette.Wood, pitch: 6f);
+        mesh.AddPart("Barrel", ShapeKind.Box, new(0f, 0.03f, 0.42f), new(0.03f, 0.03f, 0.7f), Steel);
+        mesh.AddPart("Fore Stock", ShapeKind.Box, new(0f, 0f, 0.25f), new(0.05f, 0.045f, 0.35f), WestPalette.Wood);
+        mesh.AddPart("Receiver", ShapeKind.Box, new(0f, 0.01f, 0f), new(0.05f, 0.07f, 0.16f), WestPalette.Brass);
+        mesh.AddPart("Lever", ShapeKind.Box, new(0f, -0.05f, 0f), new(0.015f, 0.03f, 0.1f), DarkSteel);
+        mesh.AddPart("Stock", ShapeKind.Box, new(0f, -0.03f, -0.25f), new(0.05f, 0.09f, 0.34f), WestPalette.Wood, new(6f, 0f, 0f));
         return root;
     }
 
     private static SceneObject BuildSniperRifle()
     {
         var (root, mesh) = Weapon("Sniper Rifle");
-        Part(mesh, "Barrel", ShapeKind.Box, new(0f, 0.03f, 0.52f), new(0.03f, 0.03f, 0.9f), DarkSteel);
-        Part(mesh, "Fore Stock", ShapeKind.Box, new(0f, 0f, 0.28f), new(0.055f, 0.05f, 0.42f), WestPalette.DarkWood);
-        Part(mesh, "Receiver", ShapeKind.Box, new(0f, 0.01f, 0f), new(0.05f, 0.07f, 0.18f), Steel);
-        Part(mesh, "Scope", ShapeKind.Cylinder, new(0f, 0.1f, 0.05f), new(0.05f, 0.34f, 0.05f), DarkSteel, pitch: 90f);
-        Part(mesh, "Scope Lens", ShapeKind.Cylinder, new(0f, 0.1f, 0.23f), new(0.065f, 0.03f, 0.065f), WestPalette.Brass, pitch: 90f);
-        Part(mesh, "Stock", ShapeKind.Box, new(0f, -0.03f, -0.27f), new(0.055f, 0.1f, 0.36f), WestPalette.DarkWood, pitch: 6f);
+        mesh.AddPart("Barrel", ShapeKind.Box, new(0f, 0.03f, 0.52f), new(0.03f, 0.03f, 0.9f), DarkSteel);
+        mesh.AddPart("Fore Stock", ShapeKind.Box, new(0f, 0f, 0.28f), new(0.055f, 0.05f, 0.42f), WestPalette.DarkWood);
+        mesh.AddPart("Receiver", ShapeKind.Box, new(0f, 0.01f, 0f), new(0.05f, 0.07f, 0.18f), Steel);
+        mesh.AddPart("Scope", ShapeKind.Cylinder, new(0f, 0.1f, 0.05f), new(0.05f, 0.34f, 0.05f), DarkSteel, new(90f, 0f, 0f));
+        mesh.AddPart("Scope Lens", ShapeKind.Cylinder, new(0f, 0.1f, 0.23f), new(0.065f, 0.03f, 0.065f), WestPalette.Brass, new(90f, 0f, 0f));
+        mesh.AddPart("Stock", ShapeKind.Box, new(0f, -0.03f, -0.27f), new(0.055f, 0.1f, 0.36f), WestPalette.DarkWood, new(6f, 0f, 0f));
         return root;
     }
 
@@ -83,17 +83,5 @@ public static class WeaponCatalog
         root.Transform.LocalPosition = new Vector3(0f, -0.05f, 0.03f);
         var mesh = root.CreateChild(MeshName);
         return (root, mesh);
-    }
-
-    private static void Part(SceneObject parent, string name, ShapeKind kind, Vector3 position, Vector3 size, Color color, float pitch = 0f)
-    {
-        var part = parent.CreateChild(name);
-        part.Transform.LocalPosition = position;
-        if (pitch != 0f)
-        {
-            part.Transform.LocalRotation = Mathx.Euler(pitch, 0f, 0f);
-        }
-
-        part.Add(new Shape { Kind = kind, Size = size, Color = color });
     }
 }

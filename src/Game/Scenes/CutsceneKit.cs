@@ -73,9 +73,7 @@ public static class CutsceneKit
         root.Add(new SphereCollider { Radius = 0.08f, IsTrigger = true });
 
         // Child 0: the slug, pointing along the flight (+Z).
-        var model = root.CreateChild(ModelName);
-        model.Transform.LocalRotation = Mathx.Euler(90f, 0f, 0f);
-        model.Add(new Shape { Kind = ShapeKind.Capsule, Size = new(0.025f, 0.07f, 0.025f), Color = WestPalette.Brass });
+        root.AddPart(ModelName, ShapeKind.Capsule, Vector3.Zero, new(0.025f, 0.07f, 0.025f), WestPalette.Brass, new(90f, 0f, 0f));
 
         // Child 1: the streak behind it, off until the slow motion shows the bullet.
         var streak = root.CreateChild(StreakName);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Frontier.Engine;
-using Frontier.Game.Horse;
 using Frontier.Game.Hub;
 using Frontier.Game.Scenes.Levels;
 
@@ -8,7 +7,7 @@ namespace Frontier.Game.Scenes;
 
 /// <summary>
 /// Build index 2, gunrider mode: a frontier town on the desert trail (saloon, store, sheriff's office, bank,
-/// water tower, corral), the five levels' content (only the one played is switched on), the player with the
+/// water tower, corral), the levels' content (only the one played is switched on), the player with the
 /// follow and aim cameras, the route line under him and the minimap, the hub with its display and the quest,
 /// the level controller and the fader.
 /// </summary>
@@ -22,21 +21,25 @@ public static class GunriderScene
     /// <summary>Where the horse waits: beside the player, a little up the street.</summary>
     public static readonly Vector3 HorseStart = new(3f, 0f, 7f);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, GunriderLevels.Table);
+
+    /// <summary>The scene with the levels of <paramref name="table"/>.</summary>
+    public static void Build(Scene scene, IReadOnlyList<GunriderLevel> table)
     {
         var mainCamera = SceneKit.AddMainCamera(scene, PlayerStart + new Vector3(0.6f, 1.6f, -4f), pitch: 5f, yaw: 0f);
         SceneKit.AddDesert(scene);
         TownKit.AddGround(scene);
         AddTown(scene);
         var breakSound = TargetKit.AddBreakSound(scene.Create("Level Sounds"));
-        var levels = GunriderLevels.Build(scene, breakSound);
+        var levels = GunriderLevels.Build(scene, breakSound, table);
 
         var hubObject = scene.Create("Game Manager");
         var hub = hubObject.Add(new GameManager { gunriderMode = true });
+        hubObject.Add(new AdPause());
         var rig = PlayerTemplate.Add(scene, PlayerStart, yaw: 0f, sniper: false);
         var hud = Hud.Build(scene, hub, GameSetup.GunriderScene);
         hud.BindPlayer(rig.Controller, rig.Inputs);
-        var quest = SceneKit.AddLabel(hud.Controls, "Quest", "", new(0.5f, 1f), new(-120f, -200f), 34f, WestPalette.Parchment);
+        var quest = SceneKit.AddLabel(hud.Controls, "Quest", "", new(0.5f, 1f), new(-120f, -270f), 34f, WestPalette.Parchment);
 
         var route = Route.AddTo(rig.Player);
         Minimap.AddTo(scene, rig.Player, mainCamera);

@@ -73,7 +73,6 @@ public static class HorseTemplate
 
         var figure = HorseFigure.Build(horse);
         var animator = figure.Add(new Animator { Controller = HorseFigure.Controller() });
-        figure.Add(new HorseGait { animator = animator });
 
         var mountRider = HorseFigure.BuildRider(horse, "Mounting Rider", seated: false);
         var riderAnimator = mountRider.Add(new Animator { Controller = HorseFigure.RiderController() });
@@ -147,6 +146,10 @@ public static class HorseTemplate
                 VerticalArmLength = 0.6f,
                 CameraDistance = 7f,
                 Damping = new Vector3(0.1f, 0.3f, 0.2f),
+
+                // The horse under the rider does not pull the camera in; walls and fences beside the road do.
+                CollideWith = PlayerTemplate.CameraBlockers & ~(1 << HorseLayer),
+                IgnoreTag = PlayerTemplate.CameraIgnoreTag,
             },
         });
         ridingCamera.Lens.FieldOfView = 60f;
@@ -160,22 +163,13 @@ public static class HorseTemplate
     /// <summary>The four horse buttons, each with its key; all but the call button start hidden.</summary>
     private static void AddButtons(GameManager hub, SceneObject controls)
     {
-        hub.horseCallButton = Button(controls, "Horse Call Button", "CALL", new(1f, 0f), new(-720f, 150f), 130f, ButtonFace, CallKey);
-        hub.horseMountButton = Button(controls, "Horse Mount Button", "MOUNT", new(1f, 0f), new(-720f, 340f), 150f, GallopFace, MountKey);
-        hub.horseUnmountButton = Button(controls, "Horse Dismount Button", "DISMOUNT", new(1f, 0f), new(-720f, 340f), 150f, ButtonFace, MountKey);
-        hub.horseSpeedButton = Button(controls, "Horse Gallop Button", "GALLOP", new(0f, 0f), new(560f, 330f), 140f, GallopFace, GallopKey);
+        hub.horseCallButton = Hud.RoundButton(controls, "Horse Call Button", "CALL", new(1f, 0f), new(-720f, 150f), 130f, ButtonFace, CallKey);
+        hub.horseMountButton = Hud.RoundButton(controls, "Horse Mount Button", "MOUNT", new(1f, 0f), new(-720f, 340f), 150f, GallopFace, MountKey);
+        hub.horseUnmountButton = Hud.RoundButton(controls, "Horse Dismount Button", "DISMOUNT", new(1f, 0f), new(-720f, 340f), 150f, ButtonFace, MountKey);
+        hub.horseSpeedButton = Hud.RoundButton(controls, "Horse Gallop Button", "GALLOP", new(0f, 0f), new(560f, 330f), 140f, GallopFace, GallopKey);
         hub.horseMountButton.Object.SetActive(false);
         hub.horseUnmountButton.Object.SetActive(false);
         hub.horseSpeedButton.Object.SetActive(false);
     }
 
-    private static Button Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, float size, Color face, Key key)
-    {
-        var obj = SceneKit.AddElement(parent, name, anchor, position, new(size, size));
-        obj.Add(new Image { Shape = ImageShape.Circle, Color = face });
-        var text = SceneKit.AddStretched(obj, "Label");
-        text.Add(new Text { Value = label, FontSize = size * 0.2f, Color = WestPalette.Parchment, Alignment = TextAlign.Center });
-        obj.Add(new KeyShortcut { Key = key });
-        return obj.Add(new Button());
-    }
 }

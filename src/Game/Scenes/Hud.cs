@@ -36,6 +36,8 @@ public sealed class Hud
         ("Revive (after a death)", Key.V),
     ];
 
+    private const float ZoomHandleSize = 64f;
+
     private static readonly Color Clear = new(0f, 0f, 0f, 0f);
     private static readonly Color ButtonFace = WestPalette.Leather.WithAlpha(0.72f);
     private static readonly Color FireFace = new Color(0.62f, 0.20f, 0.12f).WithAlpha(0.85f);
@@ -139,6 +141,9 @@ public sealed class Hud
         var sprint = SprintButton.Object.Add(new PointerTrigger());
         sprint.PointerDown.AddListener(() => player.sprint = true);
         sprint.PointerUp.AddListener(() => player.sprint = false);
+
+        // Jumping and running are the player's on foot: while he rides (or mounts, or gets down) they are not shown.
+        Canvas.Add(new OnFootControls { player = player, controls = [JumpButton.Object, SprintButton.Object] });
     }
 
     private static void BuildJoystick(SceneObject controls, GameManager hub)
@@ -164,18 +169,33 @@ public sealed class Hud
         hub.playerHealth = slider;
     }
 
+    /// <summary>The zoom slider above the scope button, clear of the fire, reload and jump buttons: a track
+    /// with a brass handle and the zoom filled up to it.</summary>
     private static Slider BuildZoomSlider(SceneObject controls)
     {
-        var track = SceneKit.AddElement(controls, "Zoom Slider", new(1f, 0.5f), new(-330f, -40f), new(440f, 70f));
+        var track = SceneKit.AddElement(controls, "Zoom Slider", new(1f, 0.5f), new(-330f, 330f), new(440f, 70f));
         track.Add(new Image { Shape = ImageShape.RoundedRectangle, Color = WestPalette.Ink.WithAlpha(0.6f) });
-        var fill = SceneKit.AddStretched(track, "Fill");
-        fill.GetComponent<RectTransform>()!.SizeDelta = new(-12f, -12f);
-        var fillImage = fill.Add(new Image { Color = WestPalette.Brass, FillMethod = FillMethod.Horizontal, FillAmount = 0f, RaycastTarget = false });
+
+        // The handle's centre travels the track less half a handle at each end, so the handle stops at the
+        // track's visible ends and its value there is exactly the minimum or the maximum.
+        var area = SceneKit.AddStretched(track, "Handle Area");
+        area.GetComponent<RectTransform>()!.SizeDelta = new(-ZoomHandleSize, 0f);
+        var fill = SceneKit.AddStretched(area, "Fill");
+        fill.GetComponent<RectTransform>()!.SizeDelta = new(0f, -28f);
+        var fillImage = fill.Add(new Image { Color = WestPalette.Brass.WithAlpha(0.7f), FillMethod = FillMethod.Horizontal, FillAmount = 0f, RaycastTarget = false });
+        var handle = SceneKit.AddElement(area, "Handle", new(0f, 0.5f), Vector2.Zero, new(ZoomHandleSize, ZoomHandleSize));
+        handle.Add(new Image { Shape = ImageShape.Circle, Color = WestPalette.Brass, RaycastTarget = false });
+        var handleRect = handle.GetComponent<RectTransform>()!;
         SceneKit.AddLabel(track, "Zoom Label", "ZOOM", new(0.5f, 1f), new(0f, 30f), 32f, WestPalette.Parchment);
 
         // The scope camera moves forward by the slider's value in units: 0 is the plain scope, 30 the closest look.
-        var slider = track.Add(new Slider { MinValue = 0f, MaxValue = 30f });
-        slider.OnValueChanged.AddListener(_ => fillImage.FillAmount = slider.NormalizedValue);
+        var slider = track.Add(new Slider { MinValue = 0f, MaxValue = 30f, HandleArea = area });
+        slider.OnValueChanged.AddListener(_ =>
+        {
+            var t = slider.NormalizedValue;
+            fillImage.FillAmount = t;
+            handleRect.AnchorMin = handleRect.AnchorMax = new Vector2(t, 0.5f);
+        });
         track.SetActive(false);
         return slider;
     }
@@ -254,19 +274,22 @@ public sealed class Hud
 
     private static Button PanelButton(SceneObject box, string name, string label, int row, Key key)
     {
-        var obj = SceneKit.AddElement(box, name, new(0.5f, 1f), new(0f, -220f - (row * 130f)), new(460f, 100f));
+        var size = new Vector2(460f, 100f);
+        var obj = SceneKit.AddElement(box, name, new(0.5f, 1f), new(0f, -220f - (row * 130f)), size);
         obj.Add(new Image { Shape = ImageShape.RoundedRectangle, Color = WestPalette.Brass });
         Label(obj, label, 44f, WestPalette.Ink);
-        obj.Add(new KeyShortcut { Key = key });
+        KeyHint.Add(obj, key, size, round: false);
         return obj.Add(new Button());
     }
 
-    private static Button RoundButton(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, float size, Color face, Key key)
+    /// <summary>A round button of the display with its label, sized down to fit the circle when it is long, and
+    /// its key's hint.</summary>
+    internal static Button RoundButton(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, float size, Color face, Key key)
     {
         var obj = SceneKit.AddElement(parent, name, anchor, position, new(size, size));
         obj.Add(new Image { Shape = ImageShape.Circle, Color = face });
-        Label(obj, label, size * 0.24f, WestPalette.Parchment);
-        obj.Add(new KeyShortcut { Key = key });
+        Label(obj, label, MathF.Min(size * 0.24f, size * 0.72f / TextMeasure.Measure(label, 1f).X), WestPalette.Parchment);
+        KeyHint.Add(obj, key, new(size, size), round: true);
         return obj.Add(new Button());
     }
 

@@ -18,6 +18,16 @@ public static class PlayerTemplate
     public const float CapsuleHeight = 1.8f;
     public const float CapsuleRadius = 0.3f;
 
+    /// <summary>
+    /// What the follow and aim cameras keep out of: solid scenery and the horse, not the player himself, the
+    /// minimap's icons or anything on the ray-cast-free layer. Gunmen and bottles (tagged "Enemy") never pull the
+    /// camera in either: a gunman walking past behind the player would make the view jump.
+    /// </summary>
+    public const int CameraBlockers = LayerMask.DefaultRaycastLayers & ~(1 << PlayerLayer) & ~Minimap.IconLayerMask;
+
+    /// <summary>The tag of the shootable people and bottles, which the cameras pass through.</summary>
+    public const string CameraIgnoreTag = Enemies.EnemyTemplates.EnemyTag;
+
     /// <summary>Where the camera target sits above the player's feet.</summary>
     public static readonly Vector3 CameraTargetOffset = new(0f, 1.5f, 0f);
 
@@ -51,7 +61,8 @@ public static class PlayerTemplate
         player.Transform.LocalPosition = position;
         player.Transform.LocalRotation = Mathx.Euler(0f, yaw);
 
-        // Input first: it steps before the controller that reads the relay.
+        // Input first: it steps before the controller that reads the relay. It binds no key: the on-screen
+        // controls own them (the joystick WASD, the Jump button Space), so a key acts only where a finger could.
         player.Add(new InputActions());
         var inputs = player.Add(new TrailkitInputs { analogMovement = true });
         var capsule = player.Add(new CharacterController
@@ -65,7 +76,7 @@ public static class PlayerTemplate
         PlayerFigure.AddAimRig(player, figure, aimTarget.Transform);
 
         // The weapon holder, the reloader and the health, on the player object above the hand.
-        var holder = player.Add(new ActivateWeapon { weaponParent = figure.FindChild("Hips/Spine/Arm.R/Hand/" + PlayerFigure.WeaponHolderName), rigController = animator });
+        var holder = player.Add(new ActivateWeapon { weaponParent = PlayerFigure.WeaponHolder(figure), rigController = animator });
         var reloader = player.Add(new ReloadWeapon { reloadAnimator = animator });
         var health = player.Add(new HealthManager { maxHealth = 100f });
         var effects = WeaponsKit.AddEffects(scene);
@@ -95,14 +106,20 @@ public static class PlayerTemplate
             VerticalArmLength = 0.4f,
             CameraDistance = 4f,
             Damping = new Vector3(0.1f, 0.3f, 0.2f),
+            CollideWith = CameraBlockers,
+            IgnoreTag = CameraIgnoreTag,
         });
 
+        // Far enough back and high enough that the gunfighter's hat and shoulder sit low in the left of the view,
+        // clear of the cross-hair and what it marks.
         var aimCamera = AddCamera(scene, "Player Aim Camera", cameraRoot.Transform, priority: 20, fieldOfView: 40f, new ThirdPersonFollow
         {
-            ShoulderOffset = new Vector3(0.8f, -0.1f, 0f),
-            VerticalArmLength = 0.2f,
-            CameraDistance = 2.1f,
+            ShoulderOffset = new Vector3(0.75f, 0.05f, 0f),
+            VerticalArmLength = 0.35f,
+            CameraDistance = 3f,
             Damping = new Vector3(0.05f, 0.1f, 0.1f),
+            CollideWith = CameraBlockers,
+            IgnoreTag = CameraIgnoreTag,
         });
         aimCamera.Object.Tag = "PlayerAim";
 

@@ -32,8 +32,8 @@ public static class SceneKit
     public static SceneObject AddDesert(Scene scene)
     {
         var root = scene.Create("Desert");
-        AddShape(root, "Ground", ShapeKind.Plane, new(0f, 0f, 60f), new(600f, 1f, 600f), WestPalette.Sand);
-        AddShape(root, "Trail", ShapeKind.Plane, new(0f, 0.02f, 40f), new(5f, 1f, 120f), WestPalette.DarkSand);
+        root.AddPart("Ground", ShapeKind.Plane, new(0f, 0f, 60f), new(600f, 1f, 600f), WestPalette.Sand);
+        root.AddPart("Trail", ShapeKind.Plane, new(0f, 0.02f, 40f), new(5f, 1f, 120f), WestPalette.DarkSand);
 
         AddMesa(root, new(-70f, 0f, 150f), 46f, 22f);
         AddMesa(root, new(-18f, 0f, 190f), 30f, 30f);
@@ -45,13 +45,13 @@ public static class SceneKit
         AddSaguaro(root, new(-16f, 0f, 38f), 5f);
         AddSaguaro(root, new(20f, 0f, 48f), 3.8f);
 
-        AddShape(root, "Rock", ShapeKind.Sphere, new(4.5f, 0.3f, 9f), new(1.6f, 0.9f, 1.3f), WestPalette.Rock);
-        AddShape(root, "Rock", ShapeKind.Sphere, new(-4f, 0.2f, 26f), new(2.4f, 1.1f, 1.8f), WestPalette.Rock);
-        AddShape(root, "Rock", ShapeKind.Sphere, new(13f, 0.4f, 30f), new(3f, 1.6f, 2.2f), WestPalette.MesaShadow);
+        root.AddPart("Rock", ShapeKind.Sphere, new(4.5f, 0.3f, 9f), new(1.6f, 0.9f, 1.3f), WestPalette.Rock);
+        root.AddPart("Rock", ShapeKind.Sphere, new(-4f, 0.2f, 26f), new(2.4f, 1.1f, 1.8f), WestPalette.Rock);
+        root.AddPart("Rock", ShapeKind.Sphere, new(13f, 0.4f, 30f), new(3f, 1.6f, 2.2f), WestPalette.MesaShadow);
 
         // A weathered signpost by the trail.
-        AddShape(root, "Post", ShapeKind.Box, new(3.4f, 1.2f, 11f), new(0.2f, 2.4f, 0.2f), WestPalette.DarkWood);
-        AddShape(root, "Sign", ShapeKind.Box, new(3.4f, 2.1f, 11f), new(1.6f, 0.5f, 0.1f), WestPalette.Wood);
+        root.AddPart("Post", ShapeKind.Box, new(3.4f, 1.2f, 11f), new(0.2f, 2.4f, 0.2f), WestPalette.DarkWood);
+        root.AddPart("Sign", ShapeKind.Box, new(3.4f, 2.1f, 11f), new(1.6f, 0.5f, 0.1f), WestPalette.Wood);
         return root;
     }
 
@@ -95,9 +95,9 @@ public static class SceneKit
 
     private static void AddMesa(SceneObject root, Vector3 at, float width, float height)
     {
-        AddShape(root, "Mesa", ShapeKind.Box, at + new Vector3(0f, height / 2f, 0f), new(width, height, width * 0.6f), WestPalette.Mesa);
-        AddShape(root, "Mesa Cap", ShapeKind.Box, at + new Vector3(0f, height + 1.5f, 0f), new(width * 0.7f, 3f, width * 0.45f), WestPalette.MesaShadow);
-        AddShape(root, "Mesa Slope", ShapeKind.Cone, at + new Vector3(0f, height * 0.2f, 0f), new(width * 1.3f, height * 0.4f, width * 0.8f), WestPalette.DarkSand);
+        root.AddPart("Mesa", ShapeKind.Box, at + new Vector3(0f, height / 2f, 0f), new(width, height, width * 0.6f), WestPalette.Mesa);
+        root.AddPart("Mesa Cap", ShapeKind.Box, at + new Vector3(0f, height + 1.5f, 0f), new(width * 0.7f, 3f, width * 0.45f), WestPalette.MesaShadow);
+        root.AddPart("Mesa Slope", ShapeKind.Cone, at + new Vector3(0f, height * 0.2f, 0f), new(width * 1.3f, height * 0.4f, width * 0.8f), WestPalette.DarkSand);
     }
 
     private static void AddSaguaro(SceneObject root, Vector3 at, float height)
@@ -105,22 +105,10 @@ public static class SceneKit
         var cactus = root.CreateChild("Saguaro");
         cactus.Transform.LocalPosition = at;
         var trunk = new Vector3(0.45f, height, 0.45f);
-        AddShape(cactus, "Trunk", ShapeKind.Capsule, new(0f, height / 2f, 0f), trunk, WestPalette.Cactus);
-        AddShape(cactus, "Arm", ShapeKind.Capsule, new(-0.55f, height * 0.62f, 0f), new(0.32f, height * 0.35f, 0.32f), WestPalette.Cactus);
-        AddShape(cactus, "Elbow", ShapeKind.Capsule, new(-0.32f, height * 0.45f, 0f), new(0.3f, 0.6f, 0.3f), WestPalette.Cactus, roll: 90f);
-        AddShape(cactus, "Arm", ShapeKind.Capsule, new(0.5f, height * 0.52f, 0f), new(0.3f, height * 0.28f, 0.3f), WestPalette.Cactus);
-        AddShape(cactus, "Elbow", ShapeKind.Capsule, new(0.3f, height * 0.38f, 0f), new(0.28f, 0.5f, 0.28f), WestPalette.Cactus, roll: 90f);
-    }
-
-    private static void AddShape(SceneObject parent, string name, ShapeKind kind, Vector3 position, Vector3 size, Color color, float roll = 0f)
-    {
-        var obj = parent.CreateChild(name);
-        obj.Transform.LocalPosition = position;
-        if (roll != 0f)
-        {
-            obj.Transform.LocalRotation = Mathx.Euler(0f, 0f, roll);
-        }
-
-        obj.Add(new Shape { Kind = kind, Size = size, Color = color });
+        cactus.AddPart("Trunk", ShapeKind.Capsule, new(0f, height / 2f, 0f), trunk, WestPalette.Cactus);
+        cactus.AddPart("Arm", ShapeKind.Capsule, new(-0.55f, height * 0.62f, 0f), new(0.32f, height * 0.35f, 0.32f), WestPalette.Cactus);
+        cactus.AddPart("Elbow", ShapeKind.Capsule, new(-0.32f, height * 0.45f, 0f), new(0.3f, 0.6f, 0.3f), WestPalette.Cactus, new(0f, 0f, 90f));
+        cactus.AddPart("Arm", ShapeKind.Capsule, new(0.5f, height * 0.52f, 0f), new(0.3f, height * 0.28f, 0.3f), WestPalette.Cactus);
+        cactus.AddPart("Elbow", ShapeKind.Capsule, new(0.3f, height * 0.38f, 0f), new(0.28f, 0.5f, 0.28f), WestPalette.Cactus, new(0f, 0f, 90f));
     }
 }

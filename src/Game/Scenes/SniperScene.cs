@@ -14,12 +14,13 @@ public static class SniperScene
 {
     public const string Name = "Sniper";
 
-    public const int LevelCount = SniperLevels.Count;
-
     /// <summary>The lookout platform's deck, where the player stands.</summary>
     public static readonly Vector3 PlayerStart = new(0f, 6.2f, -5f);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, SniperLevels.Table);
+
+    /// <summary>The scene with the levels of <paramref name="table"/>.</summary>
+    public static void Build(Scene scene, IReadOnlyList<SniperLevel> table)
     {
         SceneKit.AddMainCamera(scene, PlayerStart + new Vector3(0f, 1.6f, -2f), pitch: 5f, yaw: 0f);
         SceneKit.AddDesert(scene);
@@ -27,7 +28,7 @@ public static class SniperScene
         AddLookout(scene);
         AddTown(scene);
 
-        var content = SniperLevels.Build(scene, PlayerStart, TargetKit.AddBreakSound(scene.Create("Level Sounds")));
+        var content = SniperLevels.Build(scene, PlayerStart, TargetKit.AddBreakSound(scene.Create("Level Sounds")), table);
         var levels = scene.Create("Sniper Level Controller").Add(new SniperLevelController
         {
             sniperLevels = content.Roots,
@@ -38,6 +39,7 @@ public static class SniperScene
 
         var hubObject = scene.Create("Game Manager");
         var hub = hubObject.Add(new GameManager { sniperMode = true, sniperLevelController = levels });
+        hubObject.Add(new AdPause());
         var rig = PlayerTemplate.Add(scene, PlayerStart, yaw: 0f, sniper: true);
         hub.sniperCharacterController = rig.Capsule;
         hub.sniperVirtualCam = rig.ScopeCamera;

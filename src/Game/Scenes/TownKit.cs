@@ -147,13 +147,8 @@ public static class TownKit
     public static SceneObject Box(SceneObject parent, string name, Vector3 position, Vector3 size, Color color) =>
         Shape(parent, name, ShapeKind.Box, position, size, color);
 
-    public static SceneObject Shape(SceneObject parent, string name, ShapeKind kind, Vector3 position, Vector3 size, Color color)
-    {
-        var obj = parent.CreateChild(name);
-        obj.Transform.LocalPosition = position;
-        obj.Add(new Shape { Kind = kind, Size = size, Color = color });
-        return obj;
-    }
+    public static SceneObject Shape(SceneObject parent, string name, ShapeKind kind, Vector3 position, Vector3 size, Color color) =>
+        parent.AddPart(name, kind, position, size, color);
 
     private static void StreetFace(SceneObject building, Vector3 size, float streetSide, Color doorColor)
     {

@@ -31,8 +31,10 @@ public static class TutorialKit
 
         hub.aimFinger = Hint(controls, "Aim Finger", "TAP", Beside(hub.sniperButton?.Object, new(-190f, 0f)));
         hub.touchFinger = Hint(controls, "Touch Finger", "DRAG", (new Vector2(0.5f, 0.5f), new Vector2(0f, -220f)));
-        hub.aimZoomFinger = Hint(controls, "Aim Zoom Finger", "SLIDE", Beside(hub.aimSlider?.Object, new(150f, -120f)));
-        hub.shootFinger = Hint(controls, "Shoot Finger", "FIRE", Beside(hub.shootButton?.Object, new(-200f, 120f)));
+        // Left of the slider and right of the left fire button: the right-hand fire button sits among the
+        // reload, jump and aim buttons, with no room for a hint beside it.
+        hub.aimZoomFinger = Hint(controls, "Aim Zoom Finger", "SLIDE", Beside(hub.aimSlider?.Object, new(-315f, 0f)));
+        hub.shootFinger = Hint(controls, "Shoot Finger", "FIRE", Beside(hub.shootButton1?.Object, new(200f, 0f)));
     }
 
     /// <summary>The anchor and position of a control, moved by <paramref name="offset"/>; the screen's right

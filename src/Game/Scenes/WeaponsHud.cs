@@ -2,6 +2,7 @@ using System.Numerics;
 using Frontier.Engine;
 using Frontier.Game.Hub;
 using Frontier.Game.Player;
+using Frontier.Game.Services;
 
 namespace Frontier.Game.Scenes;
 
@@ -28,15 +29,20 @@ public static class WeaponsHud
         hub.playerDamageSound = controls.Parent!.CreateChild("Hurt Sound").Add(new AudioSource { Clip = new AudioClip("player_hurt", 0.35f), Volume = 0.8f });
         hub.collectSound ??= controls.Parent!.CreateChild("Collect Sound").Add(new AudioSource { Clip = new AudioClip("weapon_pickup", 0.5f), Volume = 0.8f });
 
-        var revive = SceneKit.AddElement(failedPanel, "Revive Button", new(0.5f, 0.5f), new(0f, -400f), new(460f, 100f));
+        var size = new Vector2(460f, 100f);
+        var revive = SceneKit.AddElement(failedPanel, "Revive Button", new(0.5f, 0.5f), new(0f, -400f), size);
         revive.Add(new Image { Shape = ImageShape.RoundedRectangle, Color = new Color(0.62f, 0.20f, 0.12f) });
         SceneKit.AddStretched(revive, "Label").Add(new Text { Value = "REVIVE", FontSize = 44f, Color = WestPalette.Parchment, Alignment = TextAlign.Center });
-        revive.Add(new KeyShortcut { Key = Key.V });
+        KeyHint.Add(revive, Key.V, size, round: false);
         hub.reviveButton = revive.Add(new Button());
 
         // Reviving takes the player back into the level from the failed panel; it is offered after the player's
-        // own death only.
-        hub.reviveButton.OnClick.AddListener(() => hub.FalsePanel(failedPanel));
+        // own death only. The big banner the panel brought goes with it, or it would sit over the joystick.
+        hub.reviveButton.OnClick.AddListener(() =>
+        {
+            hub.FalsePanel(failedPanel);
+            Instance.GetInstance().Live()?.my_AdManager.Live()?.hideBigBanner();
+        });
         revive.SetActive(false);
 
         if (hub.sniperMode)

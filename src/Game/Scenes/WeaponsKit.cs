@@ -67,8 +67,9 @@ public static class WeaponsKit
         return new WeaponEffects(hit, [spark, blood]);
     }
 
-    /// <summary>Adds the weapons' states to the player's animator: "reload_", "equip_" on the base layer and
-    /// "recoil_" on the aim layer for each weapon, and "Dead" with the "Revive" trigger that leads out of it.</summary>
+    /// <summary>Adds the weapons' states to the player's animator: "reload_", "equip_" on the base layer (the
+    /// arms' clip over the legs' walk, which goes on) and "recoil_" on the aim layer for each weapon, and "Dead"
+    /// with the "Revive" trigger that leads out of it, back onto the feet.</summary>
     public static AnimatorController AddAnimations(AnimatorController controller)
     {
         controller.AddTrigger(HealthManager.ReviveTrigger);
@@ -76,16 +77,25 @@ public static class WeaponsKit
         var aimLayer = controller.Layers[ShootController.RecoilLayer];
         foreach (var stats in Stats)
         {
-            baseLayer.AddState(ShootController.ReloadPrefix + stats.Name, ShootController.RefillWait);
-            baseLayer.AddTransition(ShootController.ReloadPrefix + stats.Name, "Idle").HasExitTime = true;
-            baseLayer.AddState(ShootController.EquipPrefix + stats.Name, 0.3f);
-            baseLayer.AddTransition(ShootController.EquipPrefix + stats.Name, "Idle").HasExitTime = true;
-            aimLayer.AddState(ShootController.RecoilPrefix + stats.Name, 0.12f);
-            aimLayer.AddTransition(ShootController.RecoilPrefix + stats.Name, "Aim").HasExitTime = true;
+            foreach (var (prefix, length, clip) in (ReadOnlySpan<(string, float, AnimationClip)>)[
+                (ShootController.ReloadPrefix, ShootController.RefillWait, HumanClips.Reload),
+                (ShootController.EquipPrefix, 0.3f, HumanClips.Equip)])
+            {
+                var state = baseLayer.AddState(prefix + stats.Name, length);
+                state.Blend = HumanClips.Locomotion;
+                state.Clip = clip;
+                baseLayer.AddTransition(state.Name, "Walk", AnimatorCondition.Greater("Speed", 0.1f)).HasExitTime = true;
+                baseLayer.AddTransition(state.Name, "Idle").HasExitTime = true;
+            }
+
+            var recoil = aimLayer.AddState(ShootController.RecoilPrefix + stats.Name, 0.12f);
+            recoil.Clip = HumanClips.Recoil;
+            recoil.FadeIn = 0.02f;
+            aimLayer.AddTransition(recoil.Name, "Aim").HasExitTime = true;
         }
 
-        baseLayer.AddState(HealthManager.DeadState, 1f);
-        baseLayer.AddTransition(HealthManager.DeadState, "Idle", AnimatorCondition.Trigger(HealthManager.ReviveTrigger));
+        baseLayer.AddState(HealthManager.DeadState, 1f).Clip = HumanClips.Dead;
+        baseLayer.AddTransition(HealthManager.DeadState, "Idle", AnimatorCondition.Trigger(HealthManager.ReviveTrigger)).Duration = 0.6f;
         return controller;
     }
 

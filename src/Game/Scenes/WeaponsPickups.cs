@@ -17,9 +17,7 @@ public static class WeaponPickupKit
         obj.Transform.LocalPosition = position;
         obj.Add(new BoxCollider { Center = new(0f, TriggerSize.Y / 2f, 0f), Size = TriggerSize, IsTrigger = true });
 
-        var ring = obj.CreateChild("Ring");
-        ring.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
-        ring.Add(new Shape { Kind = ShapeKind.Cylinder, Size = new(1f, 0.04f, 1f), Color = WestPalette.Brass.WithAlpha(0.8f) });
+        obj.AddPart("Ring", ShapeKind.Cylinder, new(0f, 0.03f, 0f), new(1f, 0.04f, 1f), WestPalette.Brass.WithAlpha(0.8f));
 
         var spinner = obj.CreateChild("Display");
         spinner.Transform.LocalPosition = new Vector3(0f, 1f, 0f);

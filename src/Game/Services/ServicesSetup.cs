@@ -1,4 +1,5 @@
 using Frontier.Engine;
+using Frontier.Game.Scenes;
 using Frontier.Services;
 
 namespace Frontier.Game.Services;
@@ -39,6 +40,27 @@ public static class ServicesSetup
         return holder.GetComponent<Instance>()!;
     }
 
+    /// <summary>The stand-in ads and the consent form in the game's own colours.</summary>
+    public static OverlayPalette Palette { get; } = new()
+    {
+        Paper = WestPalette.Parchment,
+        Ink = WestPalette.Ink,
+        Accent = WestPalette.Brass,
+        AccentLight = WestPalette.Sun,
+        Wood = WestPalette.Wood,
+        WoodLight = WestPalette.Rock,
+        Frame = WestPalette.DarkWood,
+        Backdrop = WestPalette.Leather,
+        Sand = WestPalette.Sand,
+        DarkSand = WestPalette.DarkSand,
+        Mesa = WestPalette.Mesa,
+        MesaShadow = WestPalette.MesaShadow,
+        Cactus = WestPalette.Cactus,
+        SkyTop = WestPalette.SkyTop,
+        SkyHorizon = WestPalette.SkyHorizon,
+        Sun = WestPalette.Sun,
+    };
+
     /// <summary>The holder object with its components and scene values.</summary>
     public static SceneObject BuildHolder(ServicesSettings settings)
     {
@@ -46,7 +68,7 @@ public static class ServicesSetup
 
         // The holder first: a second copy removes its object before the others are created.
         var instance = holder.Add(new Instance());
-        holder.Add(new ServicesHost { Settings = settings });
+        holder.Add(new ServicesHost { Settings = settings, Palette = Palette });
         var switches = holder.Add(new AdsOnOff
         {
             UseThisPlugin = true,
@@ -61,7 +83,7 @@ public static class ServicesSetup
             firstAppID = "frontier-app",
             useBanners = true,
             bannerID = "frontier/banner",
-            bannerPosition = AdPosition.Top,
+            bannerPosition = AdPosition.Bottom,
             bigBannerID = "frontier/big-banner",
             bigBannerPosition = AdPosition.BottomLeft,
             useAppOpen = true,

@@ -202,9 +202,7 @@ public sealed partial class myAdManager : ISecondNetworkInitializationListener, 
             return;
         }
 
-        var store = World.Store;
-        var current = store.GetInt("currency");
-        store.SetInt("currency", (int)Math.Min((long)current + _rewardAmount, int.MaxValue));
+        CurrencyController.Credit(World.Store, _rewardAmount);
     }
 
     // ---- retries of failed loads ------------------------------------------------------------------

@@ -240,7 +240,7 @@ public sealed partial class myAdManager : Component
         }
     }
 
-    // ---- interstitial -----------------------------------------------------------------------------
+    // ---- interstitial ---------------------------------------------------------------------------------
 
     public void RequestAndLoadInterstitialAd()
     {
@@ -251,36 +251,7 @@ public sealed partial class myAdManager : Component
 
         DestroyInterstitialAd();
         _network.LoadInterstitialAd(interstitialID, CreateAdRequest(), (ad, error) =>
-        {
-            if (error is not null)
-            {
-                _log.Info("Interstitial ad failed to load with error: " + error.GetMessage());
-                return;
-            }
-
-            if (ad is null)
-            {
-                _log.Info("Interstitial ad failed to load.");
-                return;
-            }
-
-            _log.Info("Interstitial ad loaded.");
-            Replace(ref interstitialAd, ad);
-            ad.Opened += () => _log.Info("Interstitial ad opening.");
-            ad.Closed += () =>
-            {
-                _log.Info("Interstitial ad closed.");
-                RequestAndLoadInterstitialAd();
-            };
-            ad.ImpressionRecorded += () => _log.Info("Interstitial ad recorded an impression.");
-            ad.Clicked += () => _log.Info("Interstitial ad recorded a click.");
-            ad.ShowFailed += showError =>
-            {
-                _log.Info("Interstitial ad failed to show with error: " + showError.GetMessage());
-                RequestAndLoadInterstitialAd();
-            };
-            ad.Paid += value => _log.Info(PaidLine("Interstitial ad received a paid event.", value));
-        });
+            OnFullScreenLoaded(FullScreenKind.Interstitial, ad, error, loaded => Replace(ref interstitialAd, loaded), RequestAndLoadInterstitialAd));
     }
 
     public void showBothInterstitial()
@@ -317,36 +288,7 @@ public sealed partial class myAdManager : Component
 
         DestroyRewardedAd();
         _network.LoadRewardedAd(rewardedVideoID, CreateAdRequest(), (ad, error) =>
-        {
-            if (error is not null)
-            {
-                _log.Info("Rewarded ad failed to load with error: " + error.GetMessage());
-                return;
-            }
-
-            if (ad is null)
-            {
-                _log.Info("Rewarded ad failed to load.");
-                return;
-            }
-
-            _log.Info("Rewarded ad loaded.");
-            Replace(ref rewardedAd, ad);
-            ad.Opened += () => _log.Info("Rewarded ad opening.");
-            ad.Closed += () =>
-            {
-                _log.Info("Rewarded ad closed.");
-                RequestAndLoadRewardedAd();
-            };
-            ad.ImpressionRecorded += () => _log.Info("Rewarded ad recorded an impression.");
-            ad.Clicked += () => _log.Info("Rewarded ad recorded a click.");
-            ad.ShowFailed += showError =>
-            {
-                _log.Info("Rewarded ad failed to show with error: " + showError.GetMessage());
-                RequestAndLoadRewardedAd();
-            };
-            ad.Paid += value => _log.Info(PaidLine("Rewarded ad received a paid event.", value));
-        });
+            OnFullScreenLoaded(FullScreenKind.Rewarded, ad, error, loaded => Replace(ref rewardedAd, loaded), RequestAndLoadRewardedAd));
     }
 
     public void showRewardedVideo()
@@ -394,37 +336,16 @@ public sealed partial class myAdManager : Component
         }
 
         _network.LoadAppOpenAd(appOpenId, World.Device.Orientation, CreateAdRequest(), (ad, error) =>
-        {
-            if (error is not null)
-            {
-                _log.Info("App open ad failed to load with error: " + error.GetMessage());
-                return;
-            }
-
-            if (ad is null)
-            {
-                _log.Info("App open ad failed to load.");
-                return;
-            }
-
-            _log.Info("App Open ad loaded. Please background the app and return.");
-            Replace(ref appOpenAd, ad);
-            appOpenExpireTime = World.Device.LocalClock() + APPOPEN_TIMEOUT;
-            ad.Opened += () => _log.Info("App open ad opened.");
-            ad.Closed += () =>
-            {
-                _log.Info("App open ad closed.");
-                RequestAndLoadAppOpenAd();
-            };
-            ad.ImpressionRecorded += () => _log.Info("App open ad recorded an impression.");
-            ad.Clicked += () => _log.Info("App open ad recorded a click.");
-            ad.ShowFailed += showError =>
-            {
-                _log.Info("App open ad failed to show with error: " + showError.GetMessage());
-                RequestAndLoadAppOpenAd();
-            };
-            ad.Paid += value => _log.Info(PaidLine("App open ad received a paid event.", value));
-        });
+            OnFullScreenLoaded(
+                FullScreenKind.AppOpen,
+                ad,
+                error,
+                loaded =>
+                {
+                    Replace(ref appOpenAd, loaded);
+                    appOpenExpireTime = World.Device.LocalClock() + APPOPEN_TIMEOUT;
+                },
+                RequestAndLoadAppOpenAd));
     }
 
     public void ShowAppOpenAd()
@@ -467,6 +388,44 @@ public sealed partial class myAdManager : Component
 
     // ---- helpers ----------------------------------------------------------------------------------
 
+    /// <summary>
+    /// The load result of an interstitial, rewarded or app-open ad, the same for all three but for their log lines:
+    /// an error, or neither an ad nor an error, is a failed load; a loaded ad is kept by <paramref name="keep"/> and
+    /// its events logged, and a close or a failed show asks for the next one with <paramref name="requestNext"/>.
+    /// </summary>
+    private void OnFullScreenLoaded<T>(FullScreenKind kind, T? ad, LoadAdError? error, Action<T> keep, Action requestNext)
+        where T : FullScreenAd
+    {
+        if (error is not null)
+        {
+            _log.Info(kind.Lead + " failed to load with error: " + error.GetMessage());
+            return;
+        }
+
+        if (ad is null)
+        {
+            _log.Info(kind.Lead + " failed to load.");
+            return;
+        }
+
+        _log.Info(kind.LoadedLine);
+        keep(ad);
+        ad.Opened += () => _log.Info(kind.OpenedLine);
+        ad.Closed += () =>
+        {
+            _log.Info(kind.Lead + " closed.");
+            requestNext();
+        };
+        ad.ImpressionRecorded += () => _log.Info(kind.Lead + " recorded an impression.");
+        ad.Clicked += () => _log.Info(kind.Lead + " recorded a click.");
+        ad.ShowFailed += showError =>
+        {
+            _log.Info(kind.Lead + " failed to show with error: " + showError.GetMessage());
+            requestNext();
+        };
+        ad.Paid += value => _log.Info(PaidLine(kind.Lead + " received a paid event.", value));
+    }
+
     private static string PaidLine(string lead, AdValue value) =>
         string.Format(CultureInfo.InvariantCulture, "{0} (currency: {1}, value: {2}", lead, value.CurrencyCode, value.Value);
 
@@ -480,5 +439,16 @@ public sealed partial class myAdManager : Component
         }
 
         field = ad;
+    }
+
+    /// <summary>The developer-log wording of one full-screen format: every line starts with its lead, but for the
+    /// loaded and opened lines, which each format words its own way.</summary>
+    private sealed record FullScreenKind(string Lead, string LoadedLine, string OpenedLine)
+    {
+        public static readonly FullScreenKind Interstitial = new("Interstitial ad", "Interstitial ad loaded.", "Interstitial ad opening.");
+
+        public static readonly FullScreenKind Rewarded = new("Rewarded ad", "Rewarded ad loaded.", "Rewarded ad opening.");
+
+        public static readonly FullScreenKind AppOpen = new("App open ad", "App Open ad loaded. Please background the app and return.", "App open ad opened.");
     }
 }

@@ -34,16 +34,20 @@ public sealed class ServicesSettings
     /// <summary>Values the game reads for its development builds only.</summary>
     public DeveloperSettings Developer { get; set; } = new();
 
-    /// <summary>The settings file that sits beside the store's file; defaults (and no line) for a store kept in memory.</summary>
-    public static ServicesSettings LoadBeside(Store store, Log log)
-    {
-        var folder = store.Path is null ? null : System.IO.Path.GetDirectoryName(store.Path);
-        return string.IsNullOrEmpty(folder) ? new ServicesSettings() : Load(System.IO.Path.Combine(folder, FileName), log);
-    }
+    /// <summary>A settings file is a few kilobytes; one far larger is not one, and is not read into memory.</summary>
+    public const int MaxFileBytes = 1 << 20;
 
-    /// <summary>Reads a settings file. Missing (a first start): the defaults, written out so they can be edited, and an
-    /// information line. Unreadable or damaged: the defaults and one error line; the damaged file is left as it is.</summary>
-    public static ServicesSettings Load(string path, Log log)
+    /// <summary>The settings file in the store's data folder; defaults (and no line) for a store kept in memory.
+    /// The defaults are written out only where the store itself writes.</summary>
+    public static ServicesSettings LoadBeside(Store store, Log log) =>
+        store.Folder is { Length: > 0 } folder
+            ? Load(System.IO.Path.Combine(folder, FileName), log, writeDefaults: store.Saves)
+            : new ServicesSettings();
+
+    /// <summary>Reads a settings file. Missing (a first start): the defaults, written out so they can be edited
+    /// (when <paramref name="writeDefaults"/>), and an information line. Unreadable, damaged or far too large: the
+    /// defaults and one error line; the file is left as it is.</summary>
+    public static ServicesSettings Load(string path, Log log, bool writeDefaults = true)
     {
         string text;
         try
@@ -51,6 +55,11 @@ public sealed class ServicesSettings
             if (!File.Exists(path))
             {
                 var defaults = new ServicesSettings();
+                if (!writeDefaults)
+                {
+                    return defaults;
+                }
+
                 try
                 {
                     File.WriteAllText(path, defaults.ToJson());
@@ -58,13 +67,21 @@ public sealed class ServicesSettings
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
+                    // A full disk leaves part of the file: the next start would take it for a damaged one.
+                    DeleteQuietly(path);
                     log.Info($"Services settings {path} not found and cannot be written ({e.Message}); the services use their defaults");
                 }
 
                 return defaults;
             }
 
-            text = File.ReadAllText(path);
+            if (ReadAtMost(path, MaxFileBytes) is not { } read)
+            {
+                log.Error($"Services settings {path} holds more than {MaxFileBytes} bytes, far more than any settings file; it is not read, and the services use their defaults");
+                return new ServicesSettings();
+            }
+
+            text = read;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -79,6 +96,45 @@ public sealed class ServicesSettings
         }
 
         return settings;
+    }
+
+    private static void DeleteQuietly(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more can be done about it here.
+        }
+    }
+
+    /// <summary>The file's text, or null when it holds more than <paramref name="limit"/> bytes. Reads no more than
+    /// that, so a file that is huge or never ends (a device, a pipe) costs nothing.</summary>
+    private static string? ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (stream.CanSeek && stream.Length > limit)
+        {
+            return null;
+        }
+
+        var bytes = new byte[(stream.CanSeek ? (int)stream.Length : limit) + 1];
+        var count = 0;
+        int got;
+        while (count < bytes.Length && (got = stream.Read(bytes, count, bytes.Length - count)) > 0)
+        {
+            count += got;
+        }
+
+        if (count > limit)
+        {
+            return null;
+        }
+
+        using var reader = new StreamReader(new MemoryStream(bytes, 0, count), detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     /// <summary>Parses settings text. <paramref name="problem"/> says what was wrong (null when nothing was);

@@ -123,16 +123,6 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void ResetTrigger_cancels_a_pending_trigger()
-    {
-        var (host, animator, _) = Figure();
-        animator.SetTrigger(Animator.StringToHash("Jump"));
-        animator.ResetTrigger("Jump");
-        host.Step();
-        Assert.Equal("Idle", animator.GetCurrentStateInfo(0).Name);
-    }
-
-    [Fact]
     public void Play_starts_a_state_at_once_from_the_given_normalised_time()
     {
         var (host, animator, _) = Figure();

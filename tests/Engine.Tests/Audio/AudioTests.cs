@@ -51,20 +51,9 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void Pause_holds_the_sound_and_a_one_shot_counts_as_playing_until_it_ends()
+    public void A_one_shot_counts_as_playing_until_it_ends_and_stop_ends_clip_and_one_shots()
     {
         var (host, source) = Speaker();
-        source.Play();
-        host.Step(3);
-        source.Pause();
-        Assert.False(source.IsPlaying);
-        host.Step(20);
-        source.UnPause();
-        host.Step(6);
-        Assert.True(source.IsPlaying);
-        host.Step(1);
-        Assert.False(source.IsPlaying);
-
         source.PlayOneShot(new AudioClip("reload", 0.5f));
         host.Step(4);
         Assert.True(source.IsPlaying);

@@ -240,7 +240,6 @@ public sealed class LifecycleTests
         Assert.NotSame(a, b);
         Assert.Equal(new Vector3(1, 2, 3), a.Transform.Position);
         Assert.Equal(2, host.World.FindAll<Recorder>().Count);
-        Assert.Equal(2, host.World.FindAllWithTag("Crate").Count);
     }
 
     [Fact]

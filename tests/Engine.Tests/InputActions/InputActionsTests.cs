@@ -36,7 +36,18 @@ public sealed class InputActionsTests
         public void OnJump() => Calls++;
     }
 
-    private static (HeadlessHost Host, InputActions Actions, RelayDouble Relay, WrongShapes Wrong) Player()
+    /// <summary>The keyboard of a desktop game: WASD or the arrows, Space, left Shift.</summary>
+    private static readonly InputBindings Keyboard = new()
+    {
+        Up = [Key.W, Key.Up],
+        Down = [Key.S, Key.Down],
+        Left = [Key.A, Key.Left],
+        Right = [Key.D, Key.Right],
+        Jump = [Key.Space],
+        Sprint = [Key.LeftShift],
+    };
+
+    private static (HeadlessHost Host, InputActions Actions, RelayDouble Relay, WrongShapes Wrong) Player(InputBindings? bindings = null)
     {
         InputActions? actions = null;
         RelayDouble? relay = null;
@@ -44,7 +55,7 @@ public sealed class InputActionsTests
         var host = TestWorld.WithScene(s =>
         {
             var o = s.Create("Player");
-            actions = o.Add(new InputActions());
+            actions = o.Add(new InputActions { Bindings = bindings ?? Keyboard });
             relay = o.Add(new RelayDouble());
             wrong = o.Add(new WrongShapes());
         });
@@ -80,6 +91,22 @@ public sealed class InputActionsTests
         Assert.Equal(["jump True", "sprint True", "jump False"], relay.Heard);
         Assert.True(actions.Sprint);
         Assert.Equal(0, wrong.Calls);
+    }
+
+    [Fact]
+    public void Without_bindings_no_key_reaches_the_relay()
+    {
+        var (host, actions, relay, _) = Player(InputBindings.None);
+        foreach (var key in (Key[])[Key.W, Key.D, Key.Up, Key.Space, Key.LeftShift])
+        {
+            host.SetKey(key, true);
+        }
+
+        host.Step(3);
+
+        Assert.Empty(relay.Heard);
+        Assert.False(actions.Jump);
+        Assert.Equal(Vector2.Zero, actions.Move);
     }
 
     [Fact]

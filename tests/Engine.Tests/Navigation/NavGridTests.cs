@@ -122,7 +122,6 @@ public sealed class NavGridTests
             circles: [(new Vector3(15f, 0f, 15f), 1f)],
             heightAt: (_, _) => 2f);
 
-        Assert.True(grid.IsBuilt);
         Assert.False(grid.IsWalkable(new Vector3(15f, 0f, 15f)));
         Assert.True(grid.IsWalkable(new Vector3(10f, 0f, 10f)));
         // Raised ground: the 2 m box stands wholly below it and is walked over.

@@ -46,7 +46,6 @@ public sealed class NavMeshAgentTests
         var walked = new List<Vector3> { agent.Transform.Position };
 
         Assert.True(agent.SetDestination(target));
-        Assert.False(agent.PathPending);
         Assert.Equal(agent.Transform.Position, agent.Path[0]);
         Assert.Equal(target, agent.Path[^1]);
         Assert.Equal(target, agent.Destination);
@@ -107,7 +106,6 @@ public sealed class NavMeshAgentTests
         Assert.Empty(agent.Path);
         Assert.Equal(0f, agent.RemainingDistance);
         Assert.False(agent.SetDestination(new Vector3(2f, 0f, 18f)));
-        Assert.False(agent.Warp(new Vector3(5f, 0f, 5f)));
 
         // Carried into the box while off: it stays wherever code puts it.
         var carried = new Vector3(10.4f, 0.7f, 11f);
@@ -142,7 +140,7 @@ public sealed class NavMeshAgentTests
     }
 
     [Fact]
-    public void Stopped_it_holds_its_path_without_moving_and_a_reset_forgets_the_path()
+    public void Stopped_it_holds_its_path_without_moving_and_walks_on_when_let_go()
     {
         var (host, agent) = AgentOn(Level(), new Vector3(2f, 0f, 10f));
         agent.SetDestination(new Vector3(18f, 0f, 10f));
@@ -160,13 +158,6 @@ public sealed class NavMeshAgentTests
         agent.IsStopped = false;
         host.Step();
         Assert.True(agent.Transform.Position.X > heldAt.X);
-
-        agent.ResetPath();
-        Assert.False(agent.HasPath);
-        var resetAt = agent.Transform.Position;
-        host.Step(10);
-        Assert.Equal(resetAt, agent.Transform.Position);
-        Assert.Equal(Vector3.Zero, agent.Velocity);
     }
 
     [Fact]

@@ -183,6 +183,27 @@ public sealed class JoystickTests
     }
 
     [Fact]
+    public void Keys_let_go_of_a_stick_under_a_panel_and_take_it_again_when_the_panel_goes()
+    {
+        var ui = StickScene(out var stick, withKeys: true);
+        ui.Host.SetKey(Key.W, true);
+        ui.Host.Step();
+        AssertNear(new Vector2(0, 1), stick.RawAxis);
+
+        var panel = UiFixture.Element(ui.Canvas, "Panel", new Vector2(640, 360), new Vector2(1280, 720));
+        ui.Host.Step();
+        Assert.Equal(Vector2.Zero, stick.RawAxis);
+
+        ui.Host.SetKey(Key.A, true);
+        ui.Host.Step();
+        Assert.Equal(Vector2.Zero, stick.RawAxis);
+
+        panel.SetActive(false);
+        ui.Host.Step();
+        AssertNear(Vector2.Normalize(new Vector2(-1, 1)), stick.RawAxis);
+    }
+
+    [Fact]
     public void Hiding_the_stick_object_lets_go_of_a_finger_on_it()
     {
         var ui = StickScene(out var stick);

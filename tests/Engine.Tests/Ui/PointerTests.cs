@@ -273,4 +273,44 @@ public sealed class PointerTests
 
         Assert.Equal((1, 1, 0), button.Counts);
     }
+
+    public static TheoryData<string, float, bool, (int, int), int> Covers => new()
+    {
+        // what comes over the pressed button, how far from its middle the finger went down, whether the cover is
+        // on a canvas drawn above; the button's downs and ups with the finger still down, its clicks once it lifts
+        { "a card over the spot pressed", 0f, true, (1, 1), 0 },
+        { "a banner over its middle, the finger near its edge", 40f, true, (1, 0), 1 },
+        { "a panel of its own canvas over the spot: held until the finger lifts over the panel", 0f, false, (1, 0), 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Covers))]
+    public void A_hold_ends_without_a_click_when_a_canvas_above_comes_over_where_it_was_pressed(string name, float offset, bool above, (int, int) held, int clicks)
+    {
+        UiFixture.Probe? button = null;
+        SceneObject? cover = null;
+        var ui = UiFixture.Create(c =>
+        {
+            button = UiFixture.ButtonAt(c, "Held", Middle, new Vector2(100, 100));
+            var layer = c;
+            if (above)
+            {
+                layer = c.Scene!.Create("Above");
+                layer.Add(new Canvas { ReferenceResolution = new Vector2(1280, 720), SortOrder = 100 });
+            }
+
+            cover = UiFixture.Element(layer, "Cover", Middle, new Vector2(40, 40));
+            cover.SetActive(false);
+        });
+
+        ui.Host.PointerDown(Middle + new Vector2(offset, 0));
+        ui.Host.Step();
+        cover!.SetActive(true);
+        ui.Host.Step(2);
+        Assert.True(held == (button!.Downs, button.Ups), $"{name}: {button.Counts} while held");
+
+        ui.Host.PointerUp();
+        ui.Host.Step();
+        Assert.True(clicks == button.Clicks, $"{name}: {button.Counts} after the finger lifts");
+    }
 }

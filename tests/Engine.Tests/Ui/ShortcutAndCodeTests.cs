@@ -81,6 +81,81 @@ public sealed class ShortcutAndCodeTests
         Assert.Equal(expected, fire.Counts);
     }
 
+    /// <summary>What may lie over the Fire button, and whether a finger (and so the key) still reaches it.</summary>
+    public static TheoryData<string, Action<UiFixture>, bool> Covers => new()
+    {
+        { "a panel's backdrop above it", static ui => UiFixture.Element(ui.Canvas, "Backdrop", Middle, new Vector2(1280, 720)), false },
+        { "a canvas drawn above", static ui => AboveCanvas(ui, sortOrder: 5), false },
+        { "a card over its centre only", static ui => UiFixture.Element(ui.Canvas, "Card", Middle, new Vector2(20, 20)), false },
+        { "a canvas drawn below", static ui => AboveCanvas(ui, sortOrder: -5), true },
+        { "a picture that lets the pointer through", static ui => UiFixture.Element(ui.Canvas, "Veil", Middle, new Vector2(1280, 720)).GetComponent<Image>()!.RaycastTarget = false, true },
+        { "a fader that blocks no pointer", static ui => UiFixture.Element(ui.Canvas, "Fader", Middle, new Vector2(1280, 720)).Add(new CanvasGroup { BlocksRaycasts = false }), true },
+        { "a box beside it", static ui => UiFixture.Element(ui.Canvas, "Box", Middle + new Vector2(100, 0), new Vector2(90, 90)), true },
+        { "a hidden panel", static ui => UiFixture.Element(ui.Canvas, "Panel", Middle, new Vector2(1280, 720)).SetActive(false), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Covers))]
+    public void A_shortcut_presses_its_control_only_where_a_finger_at_the_control_would(string name, Action<UiFixture> cover, bool reaches)
+    {
+        var ui = ShortcutScene(out var fire, out _);
+        cover(ui);
+
+        ui.Host.TapKey(Key.Space);
+        ui.Tap(fire.Object);
+
+        var expected = reaches ? (2, 2, 2) : (0, 0, 0);
+        Assert.Equal(expected, fire.Counts);
+        Assert.Equal(reaches, ui.Ui.IsReachable(fire.Object));
+    }
+
+    [Fact]
+    public void A_panel_that_comes_up_over_a_held_key_lets_the_key_finish_its_press()
+    {
+        var ui = ShortcutScene(out var fire, out _);
+        ui.Host.SetKey(Key.Space, true);
+        ui.Host.Step();
+
+        UiFixture.Element(ui.Canvas, "Backdrop", Middle, new Vector2(1280, 720));
+        ui.Host.Step();
+        ui.Host.SetKey(Key.Space, false);
+        ui.Host.Step();
+        Assert.Equal((1, 1, 1), fire.Counts);
+
+        ui.Host.TapKey(Key.Space);
+        Assert.Equal((1, 1, 1), fire.Counts);
+    }
+
+    [Fact]
+    public void A_shortcut_on_a_button_alone_does_nothing_while_the_button_cannot_be_clicked()
+    {
+        Button? button = null;
+        var ui = UiFixture.Create(c =>
+        {
+            var obj = UiFixture.Element(c, "Next", Middle, new Vector2(100, 100));
+            button = obj.Add(new Button { Interactable = false });
+            obj.Add(new KeyShortcut { Key = Key.Enter });
+        });
+        ui.Host.SetKey(Key.Enter, true);
+        ui.Host.Step();
+        Assert.False(button!.IsPressed);
+
+        ui.Host.SetKey(Key.Enter, false);
+        ui.Host.Step();
+        button.Interactable = true;
+        ui.Host.SetKey(Key.Enter, true);
+        ui.Host.Step();
+        Assert.True(button.IsPressed);
+    }
+
+    private static void AboveCanvas(UiFixture ui, int sortOrder)
+    {
+        var scene = ui.Canvas.Scene!;
+        var canvas = scene.Create("Card Canvas");
+        canvas.Add(new Canvas { ReferenceResolution = new Vector2(1280, 720), SortOrder = sortOrder });
+        UiFixture.Element(canvas, "Card", Middle, new Vector2(400, 300));
+    }
+
     [Fact]
     public void A_key_held_while_the_control_appears_does_not_press_it_until_pressed_again()
     {

@@ -36,6 +36,31 @@ public sealed class SliderAndDragTests
         Assert.Equal(expected, slider.Value, 3);
     }
 
+    /// <summary>A handle 40 wide travels the slider's 100..300 less half a handle at each end: 120..280.</summary>
+    [Theory]
+    [InlineData(100f, 10f)]
+    [InlineData(120f, 10f)]
+    [InlineData(200f, 20f)]
+    [InlineData(280f, 30f)]
+    [InlineData(299f, 30f)]
+    [InlineData(279f, 29.875f)]
+    public void With_a_handle_the_slider_s_ends_are_its_minimum_and_maximum_exactly(float x, float expected)
+    {
+        Slider? slider = null;
+        var ui = UiFixture.Create(c =>
+        {
+            var obj = UiFixture.Element(c, "Zoom", new Vector2(200, 100), new Vector2(200, 40));
+            var area = obj.CreateChild("Handle Area");
+            area.Add(new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = new Vector2(-40, 0) });
+            slider = obj.Add(new Slider { MinValue = 10f, MaxValue = 30f, HandleArea = area });
+        });
+
+        ui.Host.PointerDown(new Vector2(x, 100));
+        ui.Host.Step();
+
+        Assert.Equal(expected, slider!.Value);
+    }
+
     [Fact]
     public void Dragging_past_the_ends_clamps_and_the_value_follows_until_release()
     {

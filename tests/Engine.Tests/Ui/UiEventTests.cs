@@ -5,73 +5,57 @@ namespace Frontier.Engine.Tests.Ui;
 
 public sealed class UiEventTests
 {
-    /// <summary>A plain event or one with a value, seen the same way: add, remove, clear, fire.</summary>
-    private sealed record Event(Action<Action> Add, Action<Action> Remove, Action Clear, Action Fire)
-    {
-        public static Event Plain()
-        {
-            var e = new UiEvent();
-            return new Event(e.AddListener, e.RemoveListener, e.RemoveAllListeners, e.Invoke);
-        }
-
-        public static Event Valued()
-        {
-            var e = new UiEvent<float>();
-            var wrapped = new Dictionary<Action, Action<float>>();
-            Action<float> Wrap(Action a) => wrapped.TryGetValue(a, out var w) ? w : wrapped[a] = _ => a();
-            return new Event(a => e.AddListener(Wrap(a)), a => e.RemoveListener(Wrap(a)), e.RemoveAllListeners, () => e.Invoke(1f));
-        }
-    }
-
     [Theory]
-    [InlineData(false, "adds", "a b | a b c")]
-    [InlineData(false, "removes the next", "a b | a")]
-    [InlineData(false, "removes itself", "a b | b")]
-    [InlineData(false, "clears", "a b |")]
-    [InlineData(true, "adds", "a b | a b c")]
-    [InlineData(true, "removes the next", "a b | a")]
-    [InlineData(true, "removes itself", "a b | b")]
-    [InlineData(true, "clears", "a b |")]
-    public void The_listeners_present_when_an_event_fires_are_the_ones_called(bool valued, string firstDoes, string expected)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_listener_added_while_the_event_fires_is_called_from_the_next_firing_on(bool valued)
     {
-        var e = valued ? Event.Valued() : Event.Plain();
         var calls = new List<string>();
-        var changed = false;
-        Action b = () => calls.Add("b");
-        Action c = () => calls.Add("c");
-        Action a = null!;
-        a = () =>
+        var plain = new UiEvent();
+        var withValue = new UiEvent<float>();
+        void Add(string name, Action then)
         {
-            calls.Add("a");
-            if (changed)
+            if (valued)
             {
-                return;
+                withValue.AddListener(_ =>
+                {
+                    calls.Add(name);
+                    then();
+                });
             }
-
-            changed = true;
-            switch (firstDoes)
+            else
             {
-                case "adds":
-                    e.Add(c);
-                    break;
-                case "removes the next":
-                    e.Remove(b);
-                    break;
-                case "removes itself":
-                    e.Remove(a);
-                    break;
-                default:
-                    e.Clear();
-                    break;
+                plain.AddListener(() =>
+                {
+                    calls.Add(name);
+                    then();
+                });
             }
-        };
+        }
 
-        e.Add(a);
-        e.Add(b);
-        e.Fire();
+        void Fire()
+        {
+            plain.Invoke();
+            withValue.Invoke(1f);
+        }
+
+        var added = false;
+        Add("a", () =>
+        {
+            if (!added)
+            {
+                added = true;
+                Add("c", () => { });
+            }
+        });
+        Add("b", () => { });
+        Fire();
         calls.Add("|");
-        e.Fire();
-        Assert.Equal(expected, string.Join(" ", calls));
+        Fire();
+        calls.Add("|");
+        Fire();
+
+        Assert.Equal("a b | a b c | a b c", string.Join(" ", calls));
     }
 
     [Fact]

@@ -192,6 +192,49 @@ public sealed class CutsceneTests
         w.Steps.NoErrors();
     }
 
+    [Theory]
+    [InlineData(null)] // the bullet's flight, slow then fast, over 20 units
+    [InlineData(1.9f)] // struck while the slow motion still holds
+    public void The_kill_shot_victim_falls_and_lies_on_the_ground_when_the_level_completes(float? distance)
+    {
+        Template? template = distance is null ? null : new Template("Slow Bullet", () =>
+        {
+            var root = CutsceneKit.Bullet.Build();
+            root.GetComponent<CutsceneBulletController>()!.moveSpeed = 0f;
+            return root;
+        });
+        var w = CutsceneWorld.Build(bullet: template);
+        w.Step(60);
+        if (distance is { } ahead)
+        {
+            w.PutOutlawAhead(ahead);
+        }
+
+        w.Step();
+        var outlaw = w.Outlaw.Object;
+        var head = outlaw.FindChild(HumanFigure.FigureName + "/" + HumanFigure.SpinePath + "/" + HumanFigure.Head)!.Transform;
+        Assert.True(head.Position.Y > 1.5f);
+        w.FireKillShot();
+        var heights = new List<float>();
+        for (var frame = 0; frame < 12f / CutsceneWorld.FrameTime && !w.Hub.levelCompletePanel!.ActiveSelf; frame++)
+        {
+            w.Step();
+            if (w.Outlaw.IsDead)
+            {
+                heights.Add(head.Position.Y);
+            }
+        }
+
+        Assert.True(w.Hub.levelCompletePanel!.ActiveSelf);
+        Assert.False(outlaw.IsDestroyed);
+        Assert.True(head.Position.Y < 0.45f, $"the victim's head is {head.Position.Y} above the ground");
+
+        // He went down over many frames, never through a cut.
+        Assert.True(heights.Count > 20);
+        Assert.True(heights.Zip(heights.Skip(1), (a, b) => MathF.Abs(a - b)).Max() < 0.25f);
+        w.Steps.NoErrors();
+    }
+
     [Fact]
     public void A_second_start_while_the_cut_scene_plays_is_ignored()
     {

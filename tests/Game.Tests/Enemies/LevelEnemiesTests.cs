@@ -13,12 +13,12 @@ public sealed class LevelEnemiesTests
     public static TheoryData<bool, int> Levels()
     {
         var data = new TheoryData<bool, int>();
-        for (var i = 0; i < LevelEnemies.GunriderLevelCount; i++)
+        for (var i = 0; i < GunriderLevels.Count; i++)
         {
             data.Add(false, i);
         }
 
-        for (var i = 0; i < LevelEnemies.SniperLevelCount; i++)
+        for (var i = 0; i < SniperLevels.Count; i++)
         {
             data.Add(true, i);
         }
@@ -126,7 +126,7 @@ public sealed class LevelEnemiesTests
     public void A_level_outside_the_tables_is_reported_and_gets_no_enemies()
     {
         var w = EnemyWorld.Build(Mode.Sniper);
-        LevelEnemies.AddTo(w.Level, LevelEnemies.SniperLevelCount, sniper: true);
+        LevelEnemies.AddTo(w.Level, SniperLevels.Count, sniper: true);
         LevelEnemies.AddTo(w.Level, -1, sniper: false);
         Assert.Equal(0, w.Level.Transform.ChildCount);
         Assert.Equal(2, w.World.Log.Errors.Count());

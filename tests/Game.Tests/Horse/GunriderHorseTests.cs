@@ -24,7 +24,7 @@ public sealed class GunriderHorseTests
         var host = TestWorld.Create();
         GameSetup.Register(host.World);
         host.World.Scenes.Register(GameSetup.GunriderScene, GunriderScene.Name, GunriderScene.Build);
-        ServicesSetup.EnsureExists(host.World);
+        ServicesSetup.EnsureExists(host.World, ServicesWorld.ConsentGiven());
         host.World.Scenes.LoadNow(GameSetup.GunriderScene);
         var world = host.World;
         var hub = world.FindFirst<GameManager>()!;

@@ -1,4 +1,3 @@
-using Frontier.Engine;
 using Frontier.Game.Tests.Services;
 using Xunit;
 using State = Frontier.Game.Tests.Horse.HorseState;

@@ -12,7 +12,8 @@ namespace Frontier.Game.Tests.Horse;
 
 /// <summary>
 /// A flat 100 m square with the real player, hub and display, the minimap and the horse from its template, and a
-/// walkable area. The player stands at <c>playerAt</c>, the horse at the origin facing +Z. Frames of 1/60 s.
+/// walkable area. The player stands at <c>playerAt</c>, the horse at the origin facing +Z. Frames of 1/60 s unless
+/// <c>fixedDelta</c> says otherwise.
 /// Loaded; the first frame (first-frame steps) has run.
 /// </summary>
 internal sealed class HorseWorld
@@ -40,10 +41,10 @@ internal sealed class HorseWorld
     /// <summary>A collider tagged "Enemy1" on the player, made before (<c>enemyFirst</c>) or after the horse.</summary>
     public SceneObject? Enemy { get; private set; }
 
-    public static HorseWorld Build(Vector3? playerAt = null, bool? enemyFirst = null)
+    public static HorseWorld Build(Vector3? playerAt = null, bool? enemyFirst = null, float fixedDelta = 1f / 60f)
     {
         HubStatics.Reset();
-        var w = new HorseWorld(TestWorld.Create());
+        var w = new HorseWorld(TestWorld.Create(fixedDelta));
         w.World.Scenes.Register(0, "Horse Test", scene =>
         {
             SceneKit.AddMainCamera(scene, new Vector3(0f, 2f, -6f), pitch: 0f, yaw: 0f);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Frontier.Engine;
 using Frontier.Game.Horse;
 using Frontier.Game.Scenes;
 using Frontier.Game.Tests.Services;

@@ -6,6 +6,7 @@ using Frontier.Game.Scenes;
 using Frontier.Game.Services;
 using Frontier.Game.Tests.Player;
 using Frontier.Game.Tests.Services;
+using Frontier.Services;
 using Frontier.TestKit;
 using Xunit;
 
@@ -15,19 +16,20 @@ namespace Frontier.Game.Tests.Hub;
 [Collection(ServicesStaticsCollection.Name)]
 public sealed class GameplaySceneTests
 {
-    private static HeadlessHost Open(int sceneIndex)
+    /// <summary>The gameplay scene with this build index, as the game builds it, with the services holder; no frame stepped.</summary>
+    internal static HeadlessHost Open(int sceneIndex, int level = 1)
     {
         HubStatics.Reset();
 
         // Gunrider level 0 opens with its intro, without the controls; level 1 starts at the south end of the
-        // street facing up it.
-        LevelController.levelIndex = 1;
-        SniperLevelController.sniperLevelIndex = 1;
+        // street facing up it. Sniper level 0 is the tutorial.
+        LevelController.levelIndex = level;
+        SniperLevelController.sniperLevelIndex = level;
         var host = TestWorld.Create();
         GameSetup.Register(host.World);
         host.World.Scenes.Register(GameSetup.GunriderScene, GunriderScene.Name, GunriderScene.Build);
         host.World.Scenes.Register(GameSetup.SniperScene, SniperScene.Name, SniperScene.Build);
-        ServicesSetup.EnsureExists(host.World);
+        ServicesSetup.EnsureExists(host.World, ServicesWorld.ConsentGiven());
         host.World.Scenes.LoadNow(sceneIndex);
         return host;
     }
@@ -76,6 +78,9 @@ public sealed class GameplaySceneTests
             .Until("and lands again", () => player.Grounded && player.VerticalVelocity < 0f, maxFrames: 120)
             .Step("press Escape", () => host.TapKey(Key.Escape))
             .Assert("the game is paused behind its panel", () => world.Time.TimeScale == 0f && hub.pausePanel!.ActiveSelf)
+            .Until("the pause's interstitial is up", () => ServicesHost.In(world)!.BlocksInput, maxFrames: 20)
+            .Step("close it with Escape", () => host.TapKey(Key.Escape))
+            .Assert("still paused", () => world.Time.TimeScale == 0f && hub.pausePanel!.ActiveSelf)
             .Step("press Escape again", () => host.TapKey(Key.Escape))
             .Assert("the game runs again", () => world.Time.TimeScale == 1f && !hub.pausePanel!.ActiveSelf)
             .NoErrors();

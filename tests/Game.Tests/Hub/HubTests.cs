@@ -1,6 +1,5 @@
 using System.Numerics;
 using Frontier.Engine;
-using Frontier.Game.Hub;
 using Frontier.Game.Player;
 using Frontier.Game.Tests.Player;
 using Xunit;

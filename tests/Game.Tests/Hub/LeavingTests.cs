@@ -1,4 +1,3 @@
-using Frontier.Engine;
 using Frontier.Game.Frontend;
 using Frontier.Game.Hub;
 using Frontier.Game.Scenes;
@@ -61,7 +60,9 @@ public sealed class LeavingTests
     {
         // operation, time scale before, time scale after, the menu flags afterwards, target scene. Before each
         // operation the flags name the gunrider levels, as an earlier visit to the menu left them.
-        { "NextLevel", 0.5f, 0.5f, (false, true, false), GameSetup.MenuScene },
+        // NEXT too restores the time scale: reached from a paused level it would otherwise wait for ever.
+        { "NextLevel", 0.5f, 1f, (false, true, false), GameSetup.MenuScene },
+        { "NextLevel", 0f, 1f, (false, true, false), GameSetup.MenuScene },
         { "GameReplay", 0f, 1f, (false, true, false), GameSetup.SniperScene },
         { "GotoHome", 0f, 1f, (true, false, false), GameSetup.MenuScene },
         { "GotoLevelSelection", 0f, 1f, (false, true, false), GameSetup.MenuScene },

@@ -1,4 +1,3 @@
-using Frontier.Engine;
 using Frontier.Game.Enemies;
 using Frontier.Game.Hub;
 using Frontier.Game.Player;

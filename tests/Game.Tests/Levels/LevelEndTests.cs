@@ -12,24 +12,35 @@ namespace Frontier.Game.Tests.Levels;
 [Collection(ServicesStaticsCollection.Name)]
 public sealed class LevelEndTests
 {
-    /// <summary>total, run action, kills; then the label, whether the runaway is out, and whether the level completed.</summary>
-    public static TheoryData<int, bool, int, string, bool, bool> KillTable() => new()
+    /// <summary>total, run action, kills, the stored currency before; then the label, whether the runaway is out,
+    /// whether the level completed, and the stored currency after.</summary>
+    public static TheoryData<int, bool, int, int?, string, bool, bool, int> KillTable() => new()
     {
-        { 3, false, 2, "2", false, false },
-        { 3, false, 3, "3", false, true },
-        { 3, false, 5, "3", false, true },
-        { 3, true, 1, "1", false, false },
-        { 3, true, 2, "2", true, false },
-        { 3, true, 3, "3", true, true },
-        { 1, true, 1, "1", true, true },
+        { 3, false, 2, null, "2", false, false, 0 },
+        { 3, false, 3, null, "3", false, true, 200 },
+        { 3, false, 5, null, "3", false, true, 200 },
+        { 3, true, 1, null, "1", false, false, 0 },
+        { 3, true, 2, null, "2", true, false, 0 },
+        { 3, true, 3, null, "3", true, true, 200 },
+        { 1, true, 1, null, "1", true, true, 200 },
+        { 3, false, 3, 1500, "3", false, true, 1700 },
+        // Near the top of the range the reward fills the wallet up; it never wraps round to a debt.
+        { 3, false, 3, int.MaxValue - 150, "3", false, true, int.MaxValue },
+        { 3, false, 3, int.MaxValue, "3", false, true, int.MaxValue },
+        { 3, false, 3, int.MinValue, "3", false, true, int.MinValue + 200 },
     };
 
     [Theory]
     [MemberData(nameof(KillTable))]
     public void The_kill_counter_counts_releases_the_runaway_one_kill_early_and_completes_once(
-        int total, bool runAction, int kills, string label, bool runawayOut, bool completed)
+        int total, bool runAction, int kills, int? currencyBefore, string label, bool runawayOut, bool completed, int currencyAfter)
     {
         var w = PlayerWorld.Build(Mode.Sniper);
+        if (currencyBefore is { } before)
+        {
+            w.World.Store.SetInt(GameManager.CurrencyKey, before);
+        }
+
         var scene = w.World.Scenes.Active!;
         var runaway = scene.Create("Runaway");
         runaway.SetActive(false);
@@ -48,7 +59,7 @@ public sealed class LevelEndTests
         Assert.Equal(!runawayOut, w.Player.sniperAimBool);
         w.Host.StepSeconds(2.1f);
         Assert.Equal(completed, w.Hub.levelCompletePanel!.ActiveSelf);
-        Assert.Equal(completed ? GameManager.CompletionReward : 0, w.World.Store.GetInt(GameManager.CurrencyKey));
+        Assert.Equal(currencyAfter, w.World.Store.GetInt(GameManager.CurrencyKey));
         Assert.Equal(completed ? LevelEnding.Complete : LevelEnding.None, w.Hub.Ending);
     }
 

@@ -2,7 +2,6 @@ using Frontier.Engine;
 using Frontier.Game.Enemies;
 using Frontier.Game.Hub;
 using Frontier.Game.Scenes;
-using Frontier.Game.Services;
 using Frontier.Game.Tests.Player;
 using Frontier.Services;
 using Frontier.TestKit;

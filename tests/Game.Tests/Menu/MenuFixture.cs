@@ -6,7 +6,7 @@ using Frontier.TestKit;
 namespace Frontier.Game.Tests.Menu;
 
 /// <summary>The game's own menu scene in a world with the game's scenes registered and no services holder.</summary>
-internal sealed class MenuFixture
+public sealed class MenuFixture
 {
     private MenuFixture(HeadlessHost host)
     {
@@ -23,6 +23,12 @@ internal sealed class MenuFixture
     public UI_Manager Ui => World.FindFirst<UI_Manager>()!;
 
     public SceneObject Overlay => Ui.loadingScreen!;
+
+    /// <summary>The loading overlay that covers each change of screen has gone.</summary>
+    public bool Settled() => !Overlay.ActiveSelf;
+
+    /// <summary>The longest the overlay of one change of screen stays up, in frames, with a margin.</summary>
+    public const int SettleFrames = (int)(MenuScene.LoadingScreenTime * 60f) + 10;
 
     /// <summary>Loads the menu with the progress already stored; no frame stepped yet.</summary>
     public static MenuFixture Load(Action<Store>? progress = null, DeviceInfo? device = null)

@@ -2,6 +2,7 @@ using Frontier.Engine;
 using Frontier.Game.Frontend;
 using Frontier.Game.Hub;
 using Frontier.Game.Scenes;
+using Frontier.Game.Scenes.Levels;
 using Frontier.Game.Tests.Services;
 using Frontier.Services;
 using Frontier.TestKit;
@@ -79,8 +80,8 @@ public sealed class MenuScreenTests
         });
         menu.Host.Step();
 
-        Assert.Equal(MenuScene.GunriderLevels, menu.Ui.gunriderLevelsButton.Count);
-        Assert.Equal(MenuScene.SniperLevels, menu.Ui.sniperLevelsButton.Count);
+        Assert.Equal(GunriderLevels.Count, menu.Ui.gunriderLevelsButton.Count);
+        Assert.Equal(SniperLevels.Count, menu.Ui.sniperLevelsButton.Count);
         Assert.Equal(Enumerable.Range(0, gunriderOpen), MenuFixture.Open(menu.Ui.gunriderLevelsButton));
         Assert.Equal(Enumerable.Range(0, sniperOpen), MenuFixture.Open(menu.Ui.sniperLevelsButton));
         Assert.Empty(menu.World.Log.Errors);
@@ -249,7 +250,30 @@ public sealed class MenuScreenTests
         Assert.Equal([MenuScene.WebsiteUrl], menu.World.Device.OpenedUrls);
         Assert.False(menu.World.Device.QuitRequested);
         Assert.True(menu.World.Ui.Click(menu.Sign("Quit Sign").Object));
+        Assert.False(menu.World.Device.QuitRequested);
+        Assert.True(menu.World.Ui.Click(menu.World.FindByName(MenuScene.QuitPanel)!.FindChild("Card/Face/Quit/Face")));
         Assert.True(menu.World.Device.QuitRequested);
+    }
+
+    /// <summary>Keys pressed on the home screen, one a frame apart, and whether the game ends.</summary>
+    [Theory]
+    [InlineData("Q alone", new[] { Key.Q }, false)]
+    [InlineData("Q twice", new[] { Key.Q, Key.Q }, false)]
+    [InlineData("Q, then Escape", new[] { Key.Q, Key.Escape }, false)]
+    [InlineData("Q, Escape, then Enter (Play)", new[] { Key.Q, Key.Escape, Key.Enter }, false)]
+    [InlineData("Q, then Enter", new[] { Key.Q, Key.Enter }, true)]
+    public void Q_on_the_home_screen_asks_before_the_game_ends(string name, Key[] keys, bool quits)
+    {
+        var menu = MenuFixture.Load();
+        menu.Host.StepSeconds(MenuScene.LoadingScreenTime + 0.1f);
+        var asking = menu.World.FindByName("Safe Area")!.FindChild(MenuScene.QuitPanel)!;
+        foreach (var key in keys)
+        {
+            menu.Host.TapKey(key);
+        }
+
+        Assert.True(quits == menu.World.Device.QuitRequested, name);
+        Assert.True(asking.ActiveSelf == (keys[^1] != Key.Escape && keys[^1] != Key.Enter) || quits, name + ": the question is up only while unanswered");
     }
 
     [Fact]
@@ -259,14 +283,21 @@ public sealed class MenuScreenTests
         var host = menu.Host;
         menu.Steps
             .Frames("the menu starts", 2)
+            .Until("the overlay lifts", menu.Settled, MenuFixture.SettleFrames)
             .Step("Enter", () => host.TapKey(Key.Enter))
             .Assert("the mode selection", () => menu.Shown().SequenceEqual([MenuScene.ModeSelection]))
+            .Step("S while the overlay is up", () => host.TapKey(Key.S))
+            .Assert("nothing under the overlay is pressed", () => menu.Shown().SequenceEqual([MenuScene.ModeSelection]))
+            .Until("the overlay lifts", menu.Settled, MenuFixture.SettleFrames)
             .Step("S", () => host.TapKey(Key.S))
             .Assert("the sniper levels", () => menu.Shown().SequenceEqual([UI_Manager.SniperSelection]))
+            .Until("the overlay lifts", menu.Settled, MenuFixture.SettleFrames)
             .Step("Escape", () => host.TapKey(Key.Escape))
             .Assert("back at the mode selection", () => menu.Shown().SequenceEqual([MenuScene.ModeSelection]))
+            .Until("the overlay lifts", menu.Settled, MenuFixture.SettleFrames)
             .Step("G", () => host.TapKey(Key.G))
             .Assert("the gunrider levels", () => menu.Shown().SequenceEqual([UI_Manager.GunriderSelection]))
+            .Until("the overlay lifts", menu.Settled, MenuFixture.SettleFrames)
             .Step("3, a locked level", () => host.TapKey(Key.Digit3))
             .Seconds("a while", 2.2f)
             .Assert("nothing starts", () => LevelController.levelIndex == 0 && menu.World.Scenes.ActiveIndex == GameSetup.MenuScene)

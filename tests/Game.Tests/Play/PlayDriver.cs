@@ -67,20 +67,20 @@ internal sealed partial class PlayDriver(HeadlessHost host)
 
     public string Trail() => $"after [{string.Join(", ", Journal.TakeLast(12))}]; {Describe()}; errors: [{string.Join(" | ", World.Log.Errors)}]";
 
-    /// <summary>A full-screen ad or the consent form takes the input on the desktop; the player closes it as the
-    /// desktop's overlay lets him (the form is answered, an ad closed, a rewarded one skipped).</summary>
-    private void CloseOverlays()
+    /// <summary>A full-screen ad or the consent form covers the game and takes its input; the player closes it as
+    /// the overlay lets him (the form is answered, an ad closed, a rewarded one skipped). True when one was closed.</summary>
+    private bool CloseOverlays()
     {
         if (ServicesHost.In(World) is not { BlocksInput: true } services)
         {
-            return;
+            return false;
         }
 
         if (services.ConsentForm is { IsOpen: true } form)
         {
             form.Consent();
             OverlaysClosed++;
-            return;
+            return true;
         }
 
         for (var i = services.ShownAds.Count - 1; i >= 0; i--)
@@ -89,8 +89,21 @@ internal sealed partial class PlayDriver(HeadlessHost host)
             {
                 ad.Close();
                 OverlaysClosed++;
-                return;
+                return true;
             }
+        }
+
+        return false;
+    }
+
+    /// <summary>Before a key or a tap: whatever covered the game is closed and gone from the screen, as a player
+    /// closes a card before he presses what is under it.</summary>
+    private void ClearTheScreen()
+    {
+        if (CloseOverlays())
+        {
+            Host.Step();
+            Frames++;
         }
     }
 
@@ -136,6 +149,7 @@ internal sealed partial class PlayDriver(HeadlessHost host)
     public void TapAt(Vector2 point)
     {
         EndDrag();
+        ClearTheScreen();
         Host.PointerDown(point);
         Step();
         Host.PointerUp();
@@ -146,6 +160,7 @@ internal sealed partial class PlayDriver(HeadlessHost host)
     public void Press(Key key)
     {
         Journal.Add($"key {key}");
+        ClearTheScreen();
         Host.SetKey(key, true);
         Step();
         Host.SetKey(key, false);
@@ -224,7 +239,9 @@ internal sealed partial class PlayDriver(HeadlessHost host)
 
         // The horse's controller turns the camera while the player rides.
         var speed = Riding ? Horse!.horseController!.touchSpeed : Player.touchSpeed;
-        var perPixel = MathF.Max(0.05f, speed) * Host.FixedDelta;
+        // Degrees per screen pixel: the drag is measured in the canvas's own pixels.
+        var canvasScale = UiSystem.RootCanvas(field.Object) is { } canvas ? World.Ui.ScaleFactor(canvas) : 1f;
+        var perPixel = MathF.Max(0.05f, speed) * Frontier.Game.Player.DragCamera.ReferenceFrameTime / canvasScale;
         const float Share = 0.4f;
         var pixels = new Vector2(degrees.X, -degrees.Y) * (Share / perPixel);
         // A flick of the finger, no further than the screen leaves room for from the anchor.

@@ -4,6 +4,7 @@ using Frontier.Game.Frontend;
 using Frontier.Game.Hub;
 using Frontier.Game.Player;
 using Frontier.Game.Scenes;
+using Frontier.Game.Scenes.Levels;
 using Frontier.Game.Tests.Services;
 using Frontier.TestKit;
 using Xunit;
@@ -45,7 +46,7 @@ public sealed class PlaythroughTests : IDisposable
             play.LeaveBy(Key.Enter);
         }
 
-        for (var level = 0; level < SniperScene.LevelCount; level++)
+        for (var level = 0; level < SniperLevels.Count; level++)
         {
             play.OpenLevel(sniper: true, level);
             Assert.Equal(Outcome.Complete, play.PlaySniper($"sniper level {level + 1}"));
@@ -53,7 +54,7 @@ public sealed class PlaythroughTests : IDisposable
             play.LeaveBy(keys[level % 2]);
         }
 
-        var earned = GameManager.CompletionReward * (GunriderLevelsCount + SniperScene.LevelCount);
+        var earned = GameManager.CompletionReward * (GunriderLevelsCount + SniperLevels.Count);
 
         // A hostage shot: level 4 holds a woman beside an outlaw.
         play.OpenLevel(sniper: true, 3);
@@ -77,7 +78,7 @@ public sealed class PlaythroughTests : IDisposable
         using var reread = Store.Open(_folder, new Log());
         Assert.Equal(earned, reread.GetInt(GameManager.CurrencyKey));
         Assert.Equal(GunriderLevelsCount - 1, reread.GetInt(UI_Manager.LevelKey));
-        Assert.Equal(SniperScene.LevelCount - 1, reread.GetInt(UI_Manager.SniperLevelKey));
+        Assert.Equal(SniperLevels.Count - 1, reread.GetInt(UI_Manager.SniperLevelKey));
     }
 
     public static TheoryData<int> LaterGunriderLevels => new() { 1, 2, 3, 4 };
@@ -104,7 +105,7 @@ public sealed class PlaythroughTests : IDisposable
     public void Every_target_of_every_sniper_level_can_be_hit_from_the_lookout()
     {
         var blocked = new List<string>();
-        for (var level = 0; level < SniperScene.LevelCount; level++)
+        for (var level = 0; level < SniperLevels.Count; level++)
         {
             GameStatics.Reset();
             var host = TestWorld.Create();
@@ -126,7 +127,7 @@ public sealed class PlaythroughTests : IDisposable
         Assert.Empty(blocked);
     }
 
-    private const int GunriderLevelsCount = MenuScene.GunriderLevels;
+    private static int GunriderLevelsCount => GunriderLevels.Count;
 
     private (PlayDriver Play, Store Store) Start(Action<Store>? progress = null)
     {

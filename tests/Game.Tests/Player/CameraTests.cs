@@ -100,7 +100,10 @@ public sealed class CameraTests
     [Fact]
     public void Dragging_turns_the_camera_by_pixels_times_sensitivity_times_frame_time()
     {
+        // At 60 frames a second, on a screen of the canvas's own size.
         var w = PlayerWorld.Build();
+        w.World.Device.ScreenWidth = 1920f;
+        w.World.Device.ScreenHeight = 1080f;
         w.Step();
         w.Player.touchSpeed = 3f;
         w.Hub.touch.AddVirtualDelta(new Vector2(60f, 20f));

@@ -19,7 +19,7 @@ public sealed class MovementTests
     [InlineData(2f, 0f, 1f, 1f / 60f, 10f, 1.667f)] // slowing down after letting go
     [InlineData(0f, 2f, 1f, 0.5f, 10f, 2f)] // the fraction is clamped to 1
     public void The_speed_step_closes_a_fraction_of_the_gap_and_rounds_or_snaps(float current, float target, float strength, float dt, float rate, float expected) =>
-        Assert.Equal(expected, ThirdPersonController.SpeedStep(current, target, strength, dt, rate));
+        Assert.Equal(expected, Locomotion.SpeedStep(current, target, strength, dt, rate));
 
     [Theory]
     // raw stick deflection forward, the speed it settles at, whether it snaps to exactly the full 2.0

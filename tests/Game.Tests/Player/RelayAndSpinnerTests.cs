@@ -15,7 +15,7 @@ public sealed class RelayAndSpinnerTests
         var host = TestWorld.WithScene(s =>
         {
             var obj = s.Create("Player");
-            obj.Add(new InputActions());
+            obj.Add(new InputActions { Bindings = new InputBindings { Right = [Key.D], Jump = [Key.Space], Sprint = [Key.LeftShift] } });
             relay = obj.Add(new TrailkitInputs());
         });
         host.SetKey(Key.D, true);

@@ -1,4 +1,3 @@
-using Frontier.Engine;
 using Frontier.Game.Services;
 using Frontier.Services;
 using Xunit;
@@ -23,8 +22,8 @@ public sealed class AdFacadeTests
             .Frames("0.01 s", 1)
             .Assert("both banners hid themselves", () => !w.Visible(AdFormat.Banner) && !w.Visible(AdFormat.BigBanner))
             .Step("show the banner", w.Ads.showBanner)
-            .Assert("it is on screen at the top, 320 x 50", () =>
-                w.Card(AdFormat.Banner) is { Position: AdPosition.Top, Size: { Width: 320, Height: 50 } })
+            .Assert("it is on screen at the bottom, clear of the pause button, 320 x 50", () =>
+                w.Card(AdFormat.Banner) is { Position: AdPosition.Bottom, Size: { Width: 320, Height: 50 } })
             .Step("show the big banner", w.Ads.showBigBanner)
             .Assert("it is on screen at its place, 300 x 250", () =>
                 w.Card(AdFormat.BigBanner) is { Position: AdPosition.BottomLeft, Size: { Width: 300, Height: 250 } })
@@ -141,6 +140,40 @@ public sealed class AdFacadeTests
             case AdFormat.Rewarded: w.Ads.showRewardedVideo(); break;
             default: w.Ads.ShowAppOpenAd(); break;
         }
+    }
+
+    public static TheoryData<AdFormat, string, string[]> FullScreenLines => new()
+    {
+        // format, the lead of its lines, its lines from the first load to the load that follows the close
+        {
+            AdFormat.Interstitial, "Interstitial ad",
+            ["Interstitial ad loaded.", "Interstitial ad opening.", "Interstitial ad recorded an impression.", "Interstitial ad recorded a click.", "Interstitial ad closed.", "Interstitial ad loaded."]
+        },
+        {
+            AdFormat.Rewarded, "Rewarded ad",
+            ["Rewarded ad loaded.", "Rewarded ad opening.", "Rewarded ad recorded an impression.", "Rewarded ad recorded a click.", "Rewarded ad closed.", "Rewarded ad loaded."]
+        },
+        {
+            AdFormat.AppOpen, "App open ad",
+            ["App Open ad loaded. Please background the app and return.", "App open ad opened.", "App open ad recorded an impression.", "App open ad recorded a click.", "App open ad closed.", "App Open ad loaded. Please background the app and return."]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(FullScreenLines))]
+    public void Each_full_screen_format_logs_its_own_line_for_each_event_of_its_ad(AdFormat format, string lead, string[] lines)
+    {
+        var w = ServicesWorld.Start().UntilAdsSettled();
+        w.Steps
+            .Step("show the ad", () => Show(w, format))
+            .Until("its card is up", () => w.Visible(format), 10)
+            .Step("follow it", () => w.Card(format).Click())
+            .Frames("the click is reported", 3)
+            .Step("close it", () => w.Card(format).Close())
+            .Until("the next one has loaded", () => w.LoadsOf(format) == 2 && w.Services.Loop.Pending == 0, 10)
+            .NoErrors();
+
+        Assert.Equal(lines, w.InfoLines.Where(l => l.StartsWith(lead, StringComparison.OrdinalIgnoreCase)));
     }
 
     [Theory]

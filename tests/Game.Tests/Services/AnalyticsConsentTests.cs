@@ -1,4 +1,3 @@
-using Frontier.Engine;
 using Frontier.Game.Services;
 using Frontier.Services;
 using Xunit;

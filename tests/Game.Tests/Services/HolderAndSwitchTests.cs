@@ -1,7 +1,6 @@
 using Frontier.Engine;
 using Frontier.Game.Services;
 using Frontier.Services;
-using Frontier.TestKit;
 using Xunit;
 
 namespace Frontier.Game.Tests.Services;

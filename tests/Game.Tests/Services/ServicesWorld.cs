@@ -46,6 +46,15 @@ internal sealed class ServicesWorld
 
     public List<string> InfoLines => World.Log.Lines.Where(l => l.Level == LogLevel.Info).Select(l => l.Text).ToList();
 
+    /// <summary>The services as a player meets them who answered the consent form on an earlier start: nothing
+    /// comes over a level but the ads it shows.</summary>
+    public static ServicesSettings ConsentGiven()
+    {
+        var settings = new ServicesSettings();
+        settings.Consent.Status = ConsentStatus.Obtained;
+        return settings;
+    }
+
     /// <summary>Builds the world and loads the start scene (no frame stepped yet).</summary>
     public static ServicesWorld Start(
         Action<ServicesSettings>? script = null,
@@ -55,8 +64,7 @@ internal sealed class ServicesWorld
         bool load = true)
     {
         ServicesStatics.Reset();
-        var settings = new ServicesSettings();
-        settings.Consent.Status = ConsentStatus.Obtained;
+        var settings = ConsentGiven();
         script?.Invoke(settings);
         var device = new DeviceInfo { DevelopmentMode = developmentMode };
         var host = TestWorld.Create(device: device);

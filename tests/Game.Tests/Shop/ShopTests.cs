@@ -5,7 +5,6 @@ using Frontier.Game.Scenes;
 using Frontier.Game.Scenes.Catalog;
 using Frontier.Game.Tests.Menu;
 using Frontier.Game.Tests.Services;
-using Frontier.TestKit;
 using Xunit;
 
 namespace Frontier.Game.Tests.Shop;
@@ -246,8 +245,12 @@ public sealed class ShopTests
         menu.Steps
             .Step("S on the home screen", () => host.TapKey(Key.S))
             .Assert("the store front", () => menu.Shown().SequenceEqual([ShopScreens.Shop]))
+            .Until("the overlay lifts", menu.Settled, MenuFixture.SettleFrames)
             .Step("1", () => host.TapKey(Key.Digit1))
             .Assert("the outfits", () => menu.Shown().SequenceEqual([ShopScreens.PlayerShop]))
+            .Step("Right while the overlay is up", () => host.TapKey(Key.Right))
+            .Assert("the carousel does not move under the overlay", () => outfits.index == 0)
+            .Until("the overlay lifts", menu.Settled, MenuFixture.SettleFrames)
             .Step("Right", () => host.TapKey(Key.Right))
             .Step("Enter buys the second outfit", () => host.TapKey(Key.Enter))
             .Assert("it is bought", () => menu.World.Store.GetString(PlayerSkins.All[1].Id) == "unlock" && Wallet(menu) == "100")
@@ -262,6 +265,7 @@ public sealed class ShopTests
             .Step("Enter selects the bought outfit", () => host.TapKey(Key.Enter))
             .Assert("it is chosen", () => InventoryActive.playerIndex == 1)
             .Assert("back at the store front", () => menu.Shown().SequenceEqual([ShopScreens.Shop]))
+            .Until("the overlay lifts", menu.Settled, MenuFixture.SettleFrames)
             .Step("Escape", () => host.TapKey(Key.Escape))
             .Assert("home", () => menu.Shown().SequenceEqual([UI_Manager.MainMenu]))
             .NoErrors();

@@ -2,7 +2,6 @@ using System.Numerics;
 using Frontier.Engine;
 using Frontier.Game.Frontend;
 using Frontier.Game.Player;
-using Frontier.Game.Scenes;
 using Frontier.Game.Scenes.Catalog;
 using Frontier.Game.Tests.Services;
 using Frontier.TestKit;
@@ -155,6 +154,10 @@ public sealed class SkinTests
         var outfits = menu.World.FindAll<InventoryManager>().Single(s => s.characterBool);
         outfits.ToggleLeft();
         outfits.SelectProduct(ShopScreens.Shop);
+        menu.Host.Step();
+
+        // He stands on the home screen only; back there he wears the outfit chosen.
+        menu.Ui.SetManager(UI_Manager.MainMenu);
         menu.Host.Step();
         Assert.Equal(PlayerSkins.All[4].ShirtColor, ColorOf(display, FigureParts.Torso));
         Assert.Equal(new Vector3(0.58f, 0.02f, 0.58f), InventoryActive.FindPart(display, FigureParts.Brim)!.GetComponent<Shape>()!.Size);

@@ -1,7 +1,6 @@
 using Frontier.Engine;
 using Frontier.Game.Player;
 using Frontier.Game.Scenes;
-using Frontier.Game.Tests.Player;
 using Xunit;
 
 namespace Frontier.Game.Tests.Weapons;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Frontier.Engine;
 using Frontier.Game.Player;
 using Frontier.Game.Scenes;
-using Frontier.Game.Tests.Player;
 using Xunit;
 
 namespace Frontier.Game.Tests.Weapons;

@@ -26,7 +26,7 @@ public sealed class WeaponSceneTests
         GameSetup.Register(host.World);
         host.World.Scenes.Register(GameSetup.GunriderScene, GunriderScene.Name, GunriderScene.Build);
         host.World.Scenes.Register(GameSetup.SniperScene, SniperScene.Name, SniperScene.Build);
-        ServicesSetup.EnsureExists(host.World);
+        ServicesSetup.EnsureExists(host.World, ServicesWorld.ConsentGiven());
         host.World.Scenes.LoadNow(sceneIndex);
         var world = host.World;
         var hub = world.FindFirst<GameManager>()!;

@@ -3,7 +3,6 @@ using Frontier.Engine;
 using Frontier.Game.Enemies;
 using Frontier.Game.Hub;
 using Frontier.Game.Player;
-using Frontier.Game.Scenes;
 using Frontier.Game.Tests.Player;
 
 namespace Frontier.Game.Tests.Weapons;

@@ -33,9 +33,10 @@ public sealed class RigBuilder : Component
 
     private readonly List<(Rig Rig, List<RigConstraint> Constraints)> _solved = [];
 
-    /// <summary>After the frame's updates (animation and game code have posed the bones), the constraints of every
-    /// layer move them on top, by the rig's and their own weight; an inactive layer or rig puts them back.</summary>
-    protected internal override void OnLateUpdate()
+    /// <summary>In the frame's rig phase (after the animators have posed the bones, and the game's code before
+    /// them), the constraints of every layer move the bones on top, by the rig's and their own weight; an inactive
+    /// layer or rig puts them back.</summary>
+    internal void Pose()
     {
         for (var i = 0; i < Layers.Count; i++)
         {

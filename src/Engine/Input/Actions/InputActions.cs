@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Frontier.Engine;
 
 /// <summary>
-/// The player's input actions: move (WASD or the arrow keys), look, jump (Space) and sprint (left Shift), read
-/// from the world's input each frame. When a value changes, the components of this object hear it by name:
+/// The player's input actions: move, look, jump and sprint, read from the world's input each frame through the
+/// keys the game binds (<see cref="Bindings"/>; none by default, so a key the game gives to an on-screen control
+/// does not also reach the player by this second route). When a value changes, the components of this object hear it by name:
 /// a method <c>OnMove(Vector2)</c>, <c>OnLook(Vector2)</c>, <c>OnJump(bool)</c> or <c>OnSprint(bool)</c> is
 /// called on every enabled component that has one. Unchanged values are not sent again, so on-screen controls
 /// that write the same relay are not overwritten by an idle keyboard.
@@ -23,6 +24,9 @@ public sealed class InputActions : Component
     private readonly Channel<bool> _sprint = new("OnSprint");
     private Vector2 _fedLook;
     private int _boundComponentCount = -1;
+
+    /// <summary>The keys of each action, chosen by the game.</summary>
+    public InputBindings Bindings { get; set; } = InputBindings.None;
 
     /// <summary>The scheme the player is using; the game reads it to choose its prompts. Set by the host.</summary>
     public string CurrentControlScheme { get; set; } = KeyboardMouse;
@@ -55,8 +59,9 @@ public sealed class InputActions : Component
             _sprint.Bind(components);
         }
 
-        var x = Axis(input, Key.D, Key.Right) - Axis(input, Key.A, Key.Left);
-        var y = Axis(input, Key.W, Key.Up) - Axis(input, Key.S, Key.Down);
+        var keys = Bindings;
+        var x = AnyHeld(input, keys.Right) - AnyHeld(input, keys.Left);
+        var y = AnyHeld(input, keys.Up) - AnyHeld(input, keys.Down);
         var move = new Vector2(x, y);
         if (x != 0f && y != 0f)
         {
@@ -68,8 +73,8 @@ public sealed class InputActions : Component
         _fedLook = Vector2.Zero;
         _move.Send(move, this);
         _look.Send(look, this);
-        _jump.Send(input.IsHeld(Key.Space), this);
-        _sprint.Send(input.IsHeld(Key.LeftShift), this);
+        _jump.Send(AnyHeld(input, keys.Jump) > 0f, this);
+        _sprint.Send(AnyHeld(input, keys.Sprint) > 0f, this);
     }
 
     /// <summary>Lets go of everything held, so a switched-off input does not leave the player walking.</summary>
@@ -86,7 +91,18 @@ public sealed class InputActions : Component
         _sprint.Send(false, this);
     }
 
-    private static float Axis(InputState input, Key a, Key b) => input.IsHeld(a) || input.IsHeld(b) ? 1f : 0f;
+    private static float AnyHeld(InputState input, IReadOnlyList<Key> keys)
+    {
+        for (var i = 0; i < keys.Count; i++)
+        {
+            if (UiList.IsHeld(input, keys[i]))
+            {
+                return 1f;
+            }
+        }
+
+        return 0f;
+    }
 
     /// <summary>One action: its last sent value and the methods that hear it.</summary>
     private sealed class Channel<T>(string method)

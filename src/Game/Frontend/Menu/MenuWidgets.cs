@@ -54,12 +54,12 @@ public static class MenuWidgets
         face.Add(new Image { Color = color ?? WestPalette.Wood, Shape = ImageShape.RoundedRectangle });
         var button = face.Add(new Button());
         button.OnClick.AddListener(onClick);
+        SceneKit.AddStretched(face, "Label").Add(new Text { Value = label, FontSize = fontSize, Color = WestPalette.Parchment, Alignment = TextAlign.Center });
         if (key != Key.None)
         {
-            face.Add(new KeyShortcut { Key = key, AltKey = altKey });
+            KeyHint.Add(face, key, size, round: false, altKey);
         }
 
-        SceneKit.AddStretched(face, "Label").Add(new Text { Value = label, FontSize = fontSize, Color = WestPalette.Parchment, Alignment = TextAlign.Center });
         return button;
     }
 
@@ -75,23 +75,24 @@ public static class MenuWidgets
     /// A level button: a wooden square with the level's number, non-interactable until the level lock opens it, shown
     /// dark with a padlock while locked.
     /// </summary>
-    public static Button LevelButton(SceneObject parent, string name, string number, Vector2 anchor, Vector2 position, Action onClick, Key key)
+    public static Button LevelButton(SceneObject parent, string name, string number, Vector2 anchor, Vector2 position, Action onClick, Key key, float size = 190f)
     {
-        var size = new Vector2(190f, 190f);
-        var obj = SceneKit.AddElement(parent, name, anchor, position, size);
+        // The number and the padlock are drawn for a 190-unit plate and scaled with it.
+        var k = size / 190f;
+        var obj = SceneKit.AddElement(parent, name, anchor, position, new Vector2(size, size));
         var plate = obj.Add(new Image { Color = WestPalette.Wood, Shape = ImageShape.RoundedRectangle });
         var button = obj.Add(new Button { Interactable = false });
         button.OnClick.AddListener(onClick);
-        obj.Add(new KeyShortcut { Key = key });
 
-        var label = SceneKit.AddStretched(obj, "Number").Add(new Text { Value = number, FontSize = 96f, Color = WestPalette.Parchment, Alignment = TextAlign.Center });
+        var label = SceneKit.AddStretched(obj, "Number").Add(new Text { Value = number, FontSize = 96f * k, Color = WestPalette.Parchment, Alignment = TextAlign.Center });
+        KeyHint.Add(obj, key, new Vector2(size, size), round: false);
 
-        var padlock = SceneKit.AddElement(obj, "Lock", new(0.5f, 0.5f), new(0f, -6f), new(90f, 110f));
-        var shackle = SceneKit.AddElement(padlock, "Shackle", new(0.5f, 0.72f), Vector2.Zero, new(66f, 66f));
+        var padlock = SceneKit.AddElement(obj, "Lock", new(0.5f, 0.5f), new Vector2(0f, -6f) * k, new Vector2(90f, 110f) * k);
+        var shackle = SceneKit.AddElement(padlock, "Shackle", new(0.5f, 0.72f), Vector2.Zero, new Vector2(66f, 66f) * k);
         shackle.Add(new Image { Color = WestPalette.Brass, Shape = ImageShape.Ring, RaycastTarget = false });
-        var body = SceneKit.AddElement(padlock, "Body", new(0.5f, 0.32f), Vector2.Zero, new(90f, 66f));
+        var body = SceneKit.AddElement(padlock, "Body", new(0.5f, 0.32f), Vector2.Zero, new Vector2(90f, 66f) * k);
         body.Add(new Image { Color = WestPalette.Brass, Shape = ImageShape.RoundedRectangle, RaycastTarget = false });
-        var keyhole = SceneKit.AddElement(body, "Keyhole", new(0.5f, 0.55f), Vector2.Zero, new(16f, 24f));
+        var keyhole = SceneKit.AddElement(body, "Keyhole", new(0.5f, 0.55f), Vector2.Zero, new Vector2(16f, 24f) * k);
         keyhole.Add(new Image { Color = WestPalette.Ink, Shape = ImageShape.Circle, RaycastTarget = false });
 
         obj.Add(new LevelButtonLook

@@ -48,10 +48,10 @@ public sealed class UI_Manager : Component
     /// <summary>The next menu opens "SniperSelection".</summary>
     public static bool SniperLevelBool;
 
-    /// <summary>The gunrider level buttons in level order (levels 0 to 4); they start non-interactable.</summary>
+    /// <summary>The gunrider level buttons in level order, one per level; they start non-interactable.</summary>
     public List<Button?> gunriderLevelsButton = [];
 
-    /// <summary>The sniper level buttons in level order (levels 0 to 9); they start non-interactable.</summary>
+    /// <summary>The sniper level buttons in level order, one per level; they start non-interactable.</summary>
     public List<Button?> sniperLevelsButton = [];
 
     /// <summary>The flags as at program start.</summary>

@@ -51,10 +51,19 @@ public sealed class CurrencyController : Component
     /// <summary>A balance change that stops at the ends of the integer range instead of wrapping round.</summary>
     public static int Add(int balance, long amount) => (int)Math.Clamp(balance + amount, int.MinValue, int.MaxValue);
 
+    /// <summary>Changes the stored balance by <paramref name="amount"/>: a read of the store, then a write of the
+    /// sum, which stops at the ends of the range. Every change of the wallet goes through here: the shop, a
+    /// reward, a completed level.</summary>
+    public static int Credit(Store store, long amount)
+    {
+        var balance = Add(Balance(store), amount);
+        store.SetInt(PurchaseLedger.CurrencyKey, balance);
+        return balance;
+    }
+
     private void Change(long amount)
     {
-        var store = World.Store;
-        store.SetInt(PurchaseLedger.CurrencyKey, Add(Balance(store), amount));
+        Credit(World.Store, amount);
         UpdateCurrency();
     }
 }

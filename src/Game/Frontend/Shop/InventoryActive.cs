@@ -374,10 +374,8 @@ public sealed class InventoryActive : Component
             return existing;
         }
 
-        var part = parent.CreateChild(name);
+        var part = parent.AddPart(name, kind, position, size, Color.White);
         part.Layer = parent.Layer;
-        part.Transform.LocalPosition = position;
-        part.Add(new Shape { Kind = kind, Size = size });
         return part;
     }
 }

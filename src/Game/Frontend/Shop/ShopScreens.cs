@@ -47,9 +47,9 @@ public static class ShopScreens
         var click = new AudioClip("carousel_click", 0.15f);
         ui.menu.Add(new Menu { name = Shop, menuUI = BuildStoreFront(screens, ui, ads), isLoading = true });
 
-        var outfits = Carousel(scene, screens, ui, PlayerShop, "Outfits", PlayerOffers(), new Framing(180f, 4.2f, 1.08f, 1f, 0f, true, 0f), speaker, click);
+        var outfits = Carousel(scene, screens, ui, PlayerShop, "Outfits", PlayerOffers(), new Framing(180f, 4.2f, 1.08f, 1f, 0f, true, 0f), speaker, click, HumanClips.Idle);
         outfits.characterBool = true;
-        var horses = Carousel(scene, screens, ui, HorseShop, "Horses", HorseOffers(), new Framing(90f, 5.2f, 1.25f, 3f, 0f, true, 0f), speaker, click);
+        var horses = Carousel(scene, screens, ui, HorseShop, "Horses", HorseOffers(), new Framing(90f, 5.2f, 1.25f, 3f, 0f, true, 0f), speaker, click, Horse.HorseClips.Idle);
         horses.horseBool = true;
         var weapons = Carousel(scene, screens, ui, WeaponShop, "Weapons", WeaponOffers(), new Framing(0f, 2.6f, 1.2f, 0f, 1.2f, false, 35f), speaker, click);
         weapons.weaponBool = true;
@@ -107,15 +107,18 @@ public static class ShopScreens
 
         (string Name, string Label, string Caption, string Target, Key Key, float X)[] doors =
         [
-            ("Outfits", "Outfits", "Dress the part", PlayerShop, Key.Digit1, 0.25f),
-            ("Horses", "Horses", "Pick your ride", HorseShop, Key.Digit2, 0.5f),
-            ("Weapons", "Weapons", "Pack some iron", WeaponShop, Key.Digit3, 0.75f),
+            ("Outfits", "Outfits", "Dress the part", PlayerShop, Key.Digit1, -450f),
+            ("Horses", "Horses", "Pick your ride", HorseShop, Key.Digit2, 0f),
+            ("Weapons", "Weapons", "Pack some iron", WeaponShop, Key.Digit3, 450f),
         ];
+
+        // Placed from the middle, so the doors keep apart on a narrower screen too.
+        var middle = new Vector2(0.5f, 0.56f);
         foreach (var door in doors)
         {
             var target = door.Target;
-            MenuWidgets.Sign(screen, door.Name, door.Label, new(door.X, 0.56f), Vector2.Zero, new(420f, 260f), () => ui.SetManager(target), door.Key, fontSize: 72f);
-            SceneKit.AddLabel(screen, door.Name + " Caption", door.Caption, new(door.X, 0.56f), new(0f, -190f), 40f, WestPalette.Parchment);
+            MenuWidgets.Sign(screen, door.Name, door.Label, middle, new(door.X, 0f), new(400f, 260f), () => ui.SetManager(target), door.Key, fontSize: 72f);
+            SceneKit.AddLabel(screen, door.Name + " Caption", door.Caption, middle, new(door.X, -190f), 40f, WestPalette.Parchment);
         }
 
         MenuWidgets.Sign(screen, "Watch Ad", "Watch an ad: +200 UC", new(0.5f, 0.2f), Vector2.Zero, new(720f, 100f), ads.ShowRewarded, Key.W, fontSize: 44f, color: WestPalette.MesaShadow);
@@ -123,7 +126,7 @@ public static class ShopScreens
         return screen;
     }
 
-    private static InventoryManager Carousel(Scene scene, SceneObject screens, UI_Manager ui, string name, string title, List<Offer> offers, Framing framing, AudioSource speaker, AudioClip click)
+    private static InventoryManager Carousel(Scene scene, SceneObject screens, UI_Manager ui, string name, string title, List<Offer> offers, Framing framing, AudioSource speaker, AudioClip click, AnimationClip? idleClip = null)
     {
         var shop = scene.Create(title + " Shop").Add(new InventoryManager { source = speaker, soundEffect = click });
 
@@ -150,7 +153,7 @@ public static class ShopScreens
         var showroom = scene.Create(title + " Showroom");
         showroom.Transform.LocalPosition = ShowroomOrigin + new Vector3(ui.menu.Count * 100f, 0f, 0f);
         Room(showroom, offers.Count);
-        var idle = IdleController();
+        var idle = idleClip is null ? null : IdleController(idleClip);
         for (var i = 0; i < offers.Count; i++)
         {
             var (model, camera) = Stand(showroom, i, offers[i], framing, idle);
@@ -213,8 +216,8 @@ public static class ShopScreens
     {
         var width = (stands * StandSpacing) + 40f;
         var middle = (stands - 1) * StandSpacing / 2f;
-        AddShape(showroom, "Floor", ShapeKind.Plane, new(middle, 0f, 0f), new(width, 1f, 30f), Floor);
-        AddShape(showroom, "Wall", ShapeKind.Box, new(middle, 4f, 4.5f), new(width, 8f, 0.4f), Wall);
+        showroom.AddPart("Floor", ShapeKind.Plane, new(middle, 0f, 0f), new(width, 1f, 30f), Floor);
+        showroom.AddPart("Wall", ShapeKind.Box, new(middle, 4f, 4.5f), new(width, 8f, 0.4f), Wall);
     }
 
     /// <summary>One product's stand: a pedestal, the turning product (the shop's model) and its preview camera.</summary>
@@ -224,7 +227,7 @@ public static class ShopScreens
         stand.Transform.LocalPosition = new Vector3(index * StandSpacing, 0f, 0f);
         if (framing.Pedestal)
         {
-            AddShape(stand, "Pedestal", ShapeKind.Cylinder, new(0f, 0.06f, 0f), new(framing.Distance * 0.75f, 0.12f, framing.Distance * 0.75f), WestPalette.DarkWood);
+            stand.AddPart("Pedestal", ShapeKind.Cylinder, new(0f, 0.06f, 0f), new(framing.Distance * 0.75f, 0.12f, framing.Distance * 0.75f), WestPalette.DarkWood);
         }
 
         var product = stand.CreateChild("Product " + index);
@@ -255,20 +258,13 @@ public static class ShopScreens
         return (product, camera);
     }
 
-    /// <summary>The skin models' animation: one looping "idle" state.</summary>
-    private static AnimatorController IdleController()
+    /// <summary>The skin models' animation: one looping "idle" state showing <paramref name="clip"/>.</summary>
+    private static AnimatorController IdleController(AnimationClip clip)
     {
         var controller = new AnimatorController("Display Idle");
         var layer = controller.AddLayer("Base Layer");
-        layer.AddState(InventoryManager.IdleState, 2.4f, loop: true);
+        layer.AddState(InventoryManager.IdleState, 2.4f, loop: true).Clip = clip;
         return controller;
-    }
-
-    private static void AddShape(SceneObject parent, string name, ShapeKind kind, Vector3 position, Vector3 size, Color color)
-    {
-        var obj = parent.CreateChild(name);
-        obj.Transform.LocalPosition = position;
-        obj.Add(new Shape { Kind = kind, Size = size, Color = color });
     }
 
     private static void SetLayer(SceneObject obj, int layer)

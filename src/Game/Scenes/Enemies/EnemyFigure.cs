@@ -7,13 +7,13 @@ namespace Frontier.Game.Scenes.Enemies;
 public sealed record Outfit(Color Coat, Color Trousers, Color Hat, Color? Mask = null, bool Duster = false, bool Bonnet = false);
 
 /// <summary>
-/// The enemies' figures, built from shapes on a root whose origin is at the feet, with the same bones as the
-/// player's so the desktop poses both alike ("Hips", "Spine", "Head", "Arm.L", "Arm.R", "Leg.L", "Leg.R", each arm
-/// with a "Hand"). Also the animator controllers of each kind of enemy.
+/// The enemies' figures, built from shapes on a root whose origin is at the feet, on the one human skeleton
+/// (<see cref="HumanFigure"/>), so one clip set moves the enemies and the player alike. Also the animator
+/// controllers of each kind of enemy.
 /// </summary>
 public static class EnemyFigure
 {
-    public const string FigureName = "Figure";
+    public const string FigureName = HumanFigure.FigureName;
 
     public static readonly Color Skin = new(0.76f, 0.56f, 0.41f);
 
@@ -30,58 +30,45 @@ public static class EnemyFigure
     /// <summary>Builds the figure under <paramref name="root"/>; returns the figure's root. Scale 1 is 1.8 m tall.</summary>
     public static SceneObject Build(SceneObject root, Outfit outfit, float scale = 1f)
     {
-        var figure = root.CreateChild(FigureName);
-        figure.Transform.LocalScale = new Vector3(scale);
-
-        Leg(figure, "Leg.L", -0.11f, outfit);
-        Leg(figure, "Leg.R", 0.11f, outfit);
-
-        var hips = Bone(figure, "Hips", new(0f, 0.95f, 0f));
-        Part(hips, "Belt", ShapeKind.Box, new(0f, 0.02f, 0f), new(0.4f, 0.1f, 0.24f), WestPalette.Leather);
+        var bones = HumanFigure.Build(root, new HumanFigure.Look(Skin, outfit.Coat, outfit.Trousers, WestPalette.Leather, Skin), scale);
         if (outfit.Bonnet)
         {
             // A long skirt in place of trousers.
-            Part(hips, "Skirt", ShapeKind.Cone, new(0f, -0.45f, 0f), new(0.62f, 0.95f, 0.62f), outfit.Coat);
+            bones.Hips.AddPart("Skirt", ShapeKind.Cone, new(0f, -0.45f, 0f), new(0.62f, 0.95f, 0.62f), outfit.Coat);
         }
 
-        var spine = Bone(hips, "Spine", new(0f, 0.07f, 0f));
-        Part(spine, "Torso", ShapeKind.Box, new(0f, 0.26f, 0f), new(0.4f, 0.5f, 0.22f), outfit.Coat);
         if (outfit.Duster)
         {
-            Part(spine, "Duster", ShapeKind.Box, new(0f, -0.05f, -0.02f), new(0.46f, 0.95f, 0.26f), outfit.Coat);
+            bones.Spine.AddPart("Duster", ShapeKind.Box, new(0f, -0.05f, -0.02f), new(0.46f, 0.95f, 0.26f), outfit.Coat);
         }
 
-        var head = Bone(spine, "Head", new(0f, 0.6f, 0f));
-        Part(head, "Neck", ShapeKind.Cylinder, new(0f, 0.01f, 0f), new(0.1f, 0.08f, 0.1f), Skin);
-        Part(head, "Face", ShapeKind.Sphere, new(0f, 0.13f, 0f), new(0.22f, 0.25f, 0.22f), Skin);
+        var head = bones.Head;
         if (outfit.Mask is { } mask)
         {
-            Part(head, "Mask", ShapeKind.Box, new(0f, 0.08f, 0.09f), new(0.23f, 0.1f, 0.07f), mask);
+            head.AddPart("Mask", ShapeKind.Box, new(0f, 0.08f, 0.09f), new(0.23f, 0.1f, 0.07f), mask);
         }
 
         if (outfit.Bonnet)
         {
-            Part(head, "Bonnet", ShapeKind.Sphere, new(0f, 0.19f, -0.03f), new(0.28f, 0.24f, 0.28f), outfit.Hat);
-            Part(head, "Hair", ShapeKind.Sphere, new(0f, 0.05f, -0.1f), new(0.2f, 0.2f, 0.12f), new(0.45f, 0.28f, 0.14f));
+            head.AddPart("Bonnet", ShapeKind.Sphere, new(0f, 0.19f, -0.03f), new(0.28f, 0.24f, 0.28f), outfit.Hat);
+            head.AddPart("Hair", ShapeKind.Sphere, new(0f, 0.05f, -0.1f), new(0.2f, 0.2f, 0.12f), new(0.45f, 0.28f, 0.14f));
         }
         else
         {
-            Part(head, "Brim", ShapeKind.Cylinder, new(0f, 0.25f, 0f), new(0.48f, 0.025f, 0.48f), outfit.Hat);
-            Part(head, "Crown", ShapeKind.Cylinder, new(0f, 0.32f, 0f), new(0.24f, 0.13f, 0.24f), outfit.Hat);
+            head.AddPart("Brim", ShapeKind.Cylinder, new(0f, 0.25f, 0f), new(0.48f, 0.025f, 0.48f), outfit.Hat);
+            head.AddPart("Crown", ShapeKind.Cylinder, new(0f, 0.32f, 0f), new(0.24f, 0.13f, 0.24f), outfit.Hat);
         }
 
-        Arm(spine, "Arm.L", -0.26f, outfit);
-        Arm(spine, "Arm.R", 0.26f, outfit);
-        return figure;
+        return bones.Figure;
     }
 
     /// <summary>A rifle in the right hand, pointing ahead; returns the grip point the left hand reaches for.</summary>
     public static SceneObject AddRifle(SceneObject figure)
     {
-        var hand = figure.FindChild("Hips/Spine/Arm.R/Hand")!;
+        var hand = figure.FindChild(HumanFigure.RightHandPath)!;
         var rifle = hand.CreateChild("Rifle");
-        Part(rifle, "Stock", ShapeKind.Box, new(0f, 0f, 0.05f), new(0.06f, 0.1f, 0.3f), WestPalette.DarkWood);
-        Part(rifle, "Barrel", ShapeKind.Cylinder, new(0f, 0.03f, 0.5f), new(0.035f, 0.7f, 0.035f), TownKit.Tin).Transform.LocalRotation = Mathx.Euler(90f, 0f);
+        rifle.AddPart("Stock", ShapeKind.Box, new(0f, 0f, 0.05f), new(0.06f, 0.1f, 0.3f), WestPalette.DarkWood);
+        rifle.AddPart("Barrel", ShapeKind.Cylinder, new(0f, 0.03f, 0.5f), new(0.035f, 0.7f, 0.035f), TownKit.Tin, new(90f, 0f, 0f));
         var grip = rifle.CreateChild("Grip");
         grip.Transform.LocalPosition = new Vector3(0f, 0f, 0.45f);
         return grip;
@@ -90,25 +77,26 @@ public static class EnemyFigure
     /// <summary>A bag of loot slung over the left shoulder.</summary>
     public static void AddLootBag(SceneObject figure)
     {
-        var spine = figure.FindChild("Hips/Spine")!;
-        Part(spine, "Loot Bag", ShapeKind.Sphere, new(-0.12f, 0.45f, -0.22f), new(0.36f, 0.4f, 0.3f), new(0.62f, 0.54f, 0.38f));
-        Part(spine, "Dollar", ShapeKind.Box, new(-0.12f, 0.47f, -0.38f), new(0.1f, 0.12f, 0.01f), new(0.22f, 0.42f, 0.2f));
+        var spine = figure.FindChild(HumanFigure.SpinePath)!;
+        spine.AddPart("Loot Bag", ShapeKind.Sphere, new(-0.12f, 0.45f, -0.22f), new(0.36f, 0.4f, 0.3f), new(0.62f, 0.54f, 0.38f));
+        spine.AddPart("Dollar", ShapeKind.Box, new(-0.12f, 0.47f, -0.38f), new(0.1f, 0.12f, 0.01f), new(0.22f, 0.42f, 0.2f));
     }
 
     /// <summary>The gunman's states: "Idle" and "Run" by "Run" (the agent's squared speed), "Aim" then the looping
-    /// "Shoot" (its event fires "GunShoot") while "Attack" holds and he stands, and "Dead".</summary>
-    public static AnimatorController GunmanController()
+    /// "Shoot" (its event fires "GunShoot" as the rifle kicks) while "Attack" holds and he stands, and "Dead".
+    /// <paramref name="runSpeed"/> is his agent's speed, which the run's stride is paced to.</summary>
+    public static AnimatorController GunmanController(float runSpeed)
     {
         var c = new AnimatorController("Gunman");
         c.AddFloat("Run");
         c.AddBool("Attack");
         c.AddBool("Dead");
         var l = c.AddLayer("Base Layer");
-        l.AddState("Idle", 2f, loop: true);
-        l.AddState("Run", 0.7f, loop: true);
-        l.AddState("Aim", 0.4f);
-        l.AddState("Shoot", 1.2f, loop: true).AddEvent(0.5f, "GunShoot");
-        l.AddState("Dead", 1f);
+        l.AddState("Idle", 2f, loop: true).Clip = HumanClips.Idle;
+        HumanClips.Gait(l.AddState("Run", 0.7f, loop: true), HumanClips.Run, runSpeed);
+        l.AddState("Aim", 0.4f).Clip = HumanClips.RifleAim;
+        l.AddState("Shoot", 1.2f, loop: true).AddEvent(0.5f, "GunShoot").Clip = HumanClips.RifleShot(1.2f, 0.5f);
+        AddDeath(l);
         l.DefaultState = "Idle";
         l.AddAnyStateTransition("Dead", AnimatorCondition.IsTrue("Dead"));
         l.AddTransition("Idle", "Run", AnimatorCondition.Greater("Run", 0.1f));
@@ -122,81 +110,62 @@ public static class EnemyFigure
         return c;
     }
 
-    /// <summary>The sniper enemy's states: "Idle", "Shoot" played from code (its event fires "GunShoot"), then
-    /// "Aim" held until the next shot, and "Dead".</summary>
+    /// <summary>The sniper enemy's states: "Idle", "Shoot" played from code (its event fires "GunShoot" as the
+    /// rifle kicks), then "Aim" held until the next shot, and "Dead".</summary>
     public static AnimatorController SniperController()
     {
         var c = new AnimatorController("Sniper Enemy");
         c.AddBool("Dead");
         var l = c.AddLayer("Base Layer");
-        l.AddState("Idle", 2f, loop: true);
-        l.AddState("Aim", 1f, loop: true);
-        l.AddState("Shoot", 0.8f).AddEvent(0.3f, "GunShoot");
-        l.AddState("Dead", 1f);
+        l.AddState("Idle", 2f, loop: true).Clip = HumanClips.Idle;
+        l.AddState("Aim", 1f, loop: true).Clip = HumanClips.RifleAim;
+        var shoot = l.AddState("Shoot", 0.8f).AddEvent(0.3f, "GunShoot");
+        shoot.Clip = HumanClips.RifleShot(0.8f, 0.3f);
+        shoot.FadeIn = 0.25f;
+        AddDeath(l);
         l.DefaultState = "Idle";
         l.AddAnyStateTransition("Dead", AnimatorCondition.IsTrue("Dead"));
         l.AddTransition("Shoot", "Aim").HasExitTime = true;
         return c;
     }
 
-    /// <summary>The runaway's states: "Run", "Pose" (hands up) once "pose" is set, and "Dead".</summary>
-    public static AnimatorController RunawayController()
+    /// <summary>The runaway's states: "Run" (paced to <paramref name="runSpeed"/>), "Pose" (hands up) once "pose"
+    /// is set, and "Dead".</summary>
+    public static AnimatorController RunawayController(float runSpeed)
     {
         var c = new AnimatorController("Runaway");
         c.AddBool("pose");
         c.AddBool("Dead");
         var l = c.AddLayer("Base Layer");
-        l.AddState("Run", 0.6f, loop: true);
-        l.AddState("Pose", 1.5f, loop: true);
-        l.AddState("Dead", 1f);
+        HumanClips.Gait(l.AddState("Run", 0.6f, loop: true), HumanClips.Run, runSpeed);
+        l.AddState("Pose", 1.5f, loop: true).Clip = HumanClips.HandsUp;
+        AddDeath(l);
         l.DefaultState = "Run";
         l.AddAnyStateTransition("Dead", AnimatorCondition.IsTrue("Dead"));
         l.AddTransition("Run", "Pose", AnimatorCondition.IsTrue("pose"));
         return c;
     }
 
-    /// <summary>A mover's states: its looping gait ("Walk" or "Run") and "Dead".</summary>
-    public static AnimatorController MoverController(string gait)
+    /// <summary>A mover's states: its looping gait ("Walk" or "Run", paced to <paramref name="speed"/>) and "Dead".</summary>
+    public static AnimatorController MoverController(string gait, float speed)
     {
         var c = new AnimatorController(gait + "er");
         c.AddBool("Dead");
         var l = c.AddLayer("Base Layer");
-        l.AddState(gait, gait == "Walk" ? 1f : 0.6f, loop: true);
-        l.AddState("Dead", 1f);
+        var walk = gait == "Walk";
+        HumanClips.Gait(l.AddState(gait, walk ? 1f : 0.6f, loop: true), walk ? HumanClips.Walk : HumanClips.Run, speed);
+        AddDeath(l);
         l.DefaultState = gait;
         l.AddAnyStateTransition("Dead", AnimatorCondition.IsTrue("Dead"));
         return c;
     }
 
-    private static void Leg(SceneObject figure, string name, float x, Outfit outfit)
+    /// <summary>"Dead": the fall to the ground, held until the body is taken away.</summary>
+    public static AnimatorState AddDeath(AnimatorControllerLayer layer)
     {
-        var leg = Bone(figure, name, new(x, 0.92f, 0f));
-        Part(leg, "Thigh", ShapeKind.Capsule, new(0f, -0.24f, 0f), new(0.15f, 0.5f, 0.15f), outfit.Trousers);
-        Part(leg, "Shin", ShapeKind.Capsule, new(0f, -0.6f, 0f), new(0.13f, 0.42f, 0.13f), outfit.Trousers);
-        Part(leg, "Boot", ShapeKind.Box, new(0f, -0.85f, 0.04f), new(0.13f, 0.14f, 0.26f), WestPalette.Leather);
-    }
-
-    private static void Arm(SceneObject spine, string name, float x, Outfit outfit)
-    {
-        var arm = Bone(spine, name, new(x, 0.46f, 0f));
-        Part(arm, "Upper Arm", ShapeKind.Capsule, new(0f, -0.15f, 0f), new(0.12f, 0.32f, 0.12f), outfit.Coat);
-        Part(arm, "Forearm", ShapeKind.Capsule, new(0f, -0.42f, 0f), new(0.11f, 0.3f, 0.11f), outfit.Coat);
-        var hand = Bone(arm, "Hand", new(0f, -0.6f, 0f));
-        Part(hand, "Glove", ShapeKind.Sphere, Vector3.Zero, new(0.1f, 0.11f, 0.09f), Skin);
-    }
-
-    private static SceneObject Bone(SceneObject parent, string name, Vector3 position)
-    {
-        var bone = parent.CreateChild(name);
-        bone.Transform.LocalPosition = position;
-        return bone;
-    }
-
-    private static SceneObject Part(SceneObject parent, string name, ShapeKind kind, Vector3 position, Vector3 size, Color color)
-    {
-        var part = parent.CreateChild(name);
-        part.Transform.LocalPosition = position;
-        part.Add(new Shape { Kind = kind, Size = size, Color = color });
-        return part;
+        var dead = layer.AddState("Dead", 1f);
+        dead.Clip = HumanClips.Dead;
+        dead.FadeIn = 0.08f;
+        return dead;
     }
 }

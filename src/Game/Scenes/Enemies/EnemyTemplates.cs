@@ -18,6 +18,9 @@ public static class EnemyTemplates
     public const string NoticeZoneTag = "Enemy1";
 
     public const int EnemyHealthPoints = 10;
+
+    /// <summary>How fast a gunman's agent runs him at the player.</summary>
+    public const float GunmanRunSpeed = 3.5f;
     public const float PersonHeight = 1.8f;
     public const float PersonRadius = 0.3f;
 
@@ -45,7 +48,7 @@ public static class EnemyTemplates
     /// <summary>A gunman of gunrider mode, standing until the player comes within <paramref name="minDistance"/>.</summary>
     public static EnemyAI AddGunman(SceneObject parent, Vector3 at, float yaw, float minDistance = 18f, string name = "Gunman")
     {
-        var (person, figure) = Person(parent, name, at, yaw, EnemyFigure.Gunman, EnemyFigure.GunmanController());
+        var (person, figure) = Person(parent, name, at, yaw, EnemyFigure.Gunman, EnemyFigure.GunmanController(GunmanRunSpeed));
         person.GetComponent<NavMeshAgent>()!.Enabled = true;
         var (body, hand, muzzle) = AimRig(person, figure);
         person.Add(new AudioSource { Clip = new AudioClip("enemy_shot", 0.5f), Spatial = true });
@@ -92,7 +95,7 @@ public static class EnemyTemplates
         point.Transform.LocalPosition = escapePoint;
         var flat = escapePoint - at;
         var yaw = MathF.Atan2(flat.X, flat.Z) * 180f / MathF.PI;
-        var (person, _) = Person(parent, name, at, yaw, EnemyFigure.Runaway, EnemyFigure.RunawayController());
+        var (person, _) = Person(parent, name, at, yaw, EnemyFigure.Runaway, EnemyFigure.RunawayController(runSpeed));
         var runner = person.Add(new EnemyRunningAI { runSpeed = runSpeed, targetPos = point.Transform });
         person.SetActive(false);
         return runner;
@@ -108,9 +111,9 @@ public static class EnemyTemplates
         pair.Transform.LocalPosition = at;
         pair.Add(new CharacterController { Height = PersonHeight, Radius = 0.7f, Center = new(0f, PersonHeight / 2f, 0f), StepOffset = 0.3f });
 
-        var (_, outlawFigure) = Person(pair, "Outlaw", new(-0.4f, 0f, 0f), 0f, EnemyFigure.Gunman, EnemyFigure.MoverController("Walk"));
+        var (_, outlawFigure) = Person(pair, "Outlaw", new(-0.4f, 0f, 0f), 0f, EnemyFigure.Gunman, EnemyFigure.MoverController("Walk", walkSpeed));
         EnemyFigure.AddRifle(outlawFigure);
-        var (girl, _) = Person(pair, "Girl", new(0.4f, 0f, 0.25f), 0f, EnemyFigure.Girl, EnemyFigure.MoverController("Walk"), scale: 0.9f);
+        var (girl, _) = Person(pair, "Girl", new(0.4f, 0f, 0.25f), 0f, EnemyFigure.Girl, EnemyFigure.MoverController("Walk", walkSpeed), scale: 0.9f);
         girl.GetComponent<EnemyHealth>()!.isInnocent = true;
         return pair.Add(new EnemyWithGirl { walkSpeed = walkSpeed, reachTime = reachTime });
     }
@@ -122,7 +125,7 @@ public static class EnemyTemplates
         var first = AddPath(parent, name + " Path 1", path1);
         var second = AddPath(parent, name + " Path 2", path2);
         var start = path1.Count > 0 ? path1[0] : Vector3.Zero;
-        var (person, figure) = Person(parent, name, start, 0f, EnemyFigure.Robber, EnemyFigure.MoverController("Run"));
+        var (person, figure) = Person(parent, name, start, 0f, EnemyFigure.Robber, EnemyFigure.MoverController("Run", speed));
         EnemyFigure.AddLootBag(figure);
         return person.Add(new RobEnemy { path1 = first, path2 = second, speed = speed });
     }
@@ -142,17 +145,17 @@ public static class EnemyTemplates
         Locomotive(train.CreateChild("Locomotive"));
         var tender = train.CreateChild("Tender");
         tender.Transform.LocalPosition = new(0f, 0f, -6.2f);
-        Box(tender, "Body", new(0f, 1.5f, 0f), new(2.6f, 1.6f, 3.8f), TrainBlack);
-        Box(tender, "Coal", new(0f, 2.35f, 0.2f), new(2.3f, 0.3f, 2.8f), new(0.08f, 0.08f, 0.09f));
+        TownKit.Box(tender, "Body", new(0f, 1.5f, 0f), new(2.6f, 1.6f, 3.8f), TrainBlack);
+        TownKit.Box(tender, "Coal", new(0f, 2.35f, 0.2f), new(2.3f, 0.3f, 2.8f), new(0.08f, 0.08f, 0.09f));
         Wheels(tender, 3.8f);
         for (var i = 0; i < cars; i++)
         {
             var car = train.CreateChild("Box Car " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
             car.Transform.LocalPosition = new(0f, 0f, -12f - (i * 9.5f));
-            Box(car, "Body", new(0f, 2.1f, 0f), new(2.8f, 2.6f, 8.6f), i % 2 == 0 ? CarRed : WestPalette.Wood);
-            Box(car, "Roof", new(0f, 3.45f, 0f), new(3f, 0.12f, 8.8f), TrainBlack);
-            Box(car, "Door", new(1.41f, 2f, 0f), new(0.05f, 2f, 2.2f), WestPalette.DarkWood);
-            Box(car, "Door.L", new(-1.41f, 2f, 0f), new(0.05f, 2f, 2.2f), WestPalette.DarkWood);
+            TownKit.Box(car, "Body", new(0f, 2.1f, 0f), new(2.8f, 2.6f, 8.6f), i % 2 == 0 ? CarRed : WestPalette.Wood);
+            TownKit.Box(car, "Roof", new(0f, 3.45f, 0f), new(3f, 0.12f, 8.8f), TrainBlack);
+            TownKit.Box(car, "Door", new(1.41f, 2f, 0f), new(0.05f, 2f, 2.2f), WestPalette.DarkWood);
+            TownKit.Box(car, "Door.L", new(-1.41f, 2f, 0f), new(0.05f, 2f, 2.2f), WestPalette.DarkWood);
             Wheels(car, 8.6f);
         }
 
@@ -165,13 +168,13 @@ public static class EnemyTemplates
         var rail = parent.CreateChild("Railroad");
         rail.Transform.LocalPosition = new(x, 0f, (fromZ + toZ) / 2f);
         var length = MathF.Abs(toZ - fromZ);
-        Box(rail, "Bed", new(0f, 0.05f, 0f), new(3.4f, 0.1f, length), WestPalette.Rock);
-        Box(rail, "Rail.L", new(-0.72f, 0.22f, 0f), new(0.08f, 0.12f, length), TownKit.Tin);
-        Box(rail, "Rail.R", new(0.72f, 0.22f, 0f), new(0.08f, 0.12f, length), TownKit.Tin);
+        TownKit.Box(rail, "Bed", new(0f, 0.05f, 0f), new(3.4f, 0.1f, length), WestPalette.Rock);
+        TownKit.Box(rail, "Rail.L", new(-0.72f, 0.22f, 0f), new(0.08f, 0.12f, length), TownKit.Tin);
+        TownKit.Box(rail, "Rail.R", new(0.72f, 0.22f, 0f), new(0.08f, 0.12f, length), TownKit.Tin);
         var ties = (int)(length / 1.5f);
         for (var i = 0; i <= ties; i++)
         {
-            Box(rail, "Tie", new(0f, 0.12f, (-length / 2f) + (i * 1.5f)), new(2.2f, 0.1f, 0.3f), WestPalette.DarkWood);
+            TownKit.Box(rail, "Tie", new(0f, 0.12f, (-length / 2f) + (i * 1.5f)), new(2.2f, 0.1f, 0.3f), WestPalette.DarkWood);
         }
 
         return rail;
@@ -182,16 +185,16 @@ public static class EnemyTemplates
 
     private static void Locomotive(SceneObject loco)
     {
-        Box(loco, "Frame", new(0f, 0.9f, 0f), new(2.4f, 0.4f, 8f), TrainBlack);
-        var boiler = Shape(loco, "Boiler", ShapeKind.Cylinder, new(0f, 2f, 0.9f), new(1.8f, 5.2f, 1.8f), TrainBlack);
+        TownKit.Box(loco, "Frame", new(0f, 0.9f, 0f), new(2.4f, 0.4f, 8f), TrainBlack);
+        var boiler = loco.AddPart("Boiler", ShapeKind.Cylinder, new(0f, 2f, 0.9f), new(1.8f, 5.2f, 1.8f), TrainBlack);
         boiler.Transform.LocalRotation = Mathx.Euler(90f, 0f);
-        Shape(loco, "Boiler Band", ShapeKind.Cylinder, new(0f, 2f, 1.5f), new(1.86f, 0.15f, 1.86f), WestPalette.Brass).Transform.LocalRotation = Mathx.Euler(90f, 0f);
-        Shape(loco, "Smokestack", ShapeKind.Cone, new(0f, 3.5f, 2.7f), new(0.9f, 1.3f, 0.9f), TrainBlack).Transform.LocalRotation = Mathx.Euler(180f, 0f);
-        Shape(loco, "Steam Dome", ShapeKind.Sphere, new(0f, 3f, 0.6f), new(0.7f, 0.6f, 0.7f), WestPalette.Brass);
-        Shape(loco, "Headlamp", ShapeKind.Box, new(0f, 3.05f, 3.4f), new(0.5f, 0.5f, 0.4f), new(1f, 0.92f, 0.6f)).GetComponent<Shape>()!.Unlit = true;
-        Box(loco, "Cab", new(0f, 2.5f, -2.6f), new(2.6f, 2.4f, 2.4f), CarRed);
-        Box(loco, "Cab Roof", new(0f, 3.8f, -2.6f), new(2.9f, 0.15f, 2.8f), TrainBlack);
-        var catcher = Shape(loco, "Cowcatcher", ShapeKind.Cone, new(0f, 0.6f, 4.3f), new(2.2f, 1.1f, 1.1f), CarRed);
+        loco.AddPart("Boiler Band", ShapeKind.Cylinder, new(0f, 2f, 1.5f), new(1.86f, 0.15f, 1.86f), WestPalette.Brass).Transform.LocalRotation = Mathx.Euler(90f, 0f);
+        loco.AddPart("Smokestack", ShapeKind.Cone, new(0f, 3.5f, 2.7f), new(0.9f, 1.3f, 0.9f), TrainBlack).Transform.LocalRotation = Mathx.Euler(180f, 0f);
+        loco.AddPart("Steam Dome", ShapeKind.Sphere, new(0f, 3f, 0.6f), new(0.7f, 0.6f, 0.7f), WestPalette.Brass);
+        loco.AddPart("Headlamp", ShapeKind.Box, new(0f, 3.05f, 3.4f), new(0.5f, 0.5f, 0.4f), new(1f, 0.92f, 0.6f)).GetComponent<Shape>()!.Unlit = true;
+        TownKit.Box(loco, "Cab", new(0f, 2.5f, -2.6f), new(2.6f, 2.4f, 2.4f), CarRed);
+        TownKit.Box(loco, "Cab Roof", new(0f, 3.8f, -2.6f), new(2.9f, 0.15f, 2.8f), TrainBlack);
+        var catcher = loco.AddPart("Cowcatcher", ShapeKind.Cone, new(0f, 0.6f, 4.3f), new(2.2f, 1.1f, 1.1f), CarRed);
         catcher.Transform.LocalRotation = Mathx.Euler(90f, 0f);
         Wheels(loco, 7f, big: true);
     }
@@ -205,7 +208,7 @@ public static class EnemyTemplates
             var z = count == 1 ? 0f : (-length / 2f) + 1f + (i * (length - 2f) / (count - 1));
             foreach (var side in (ReadOnlySpan<float>)[-1.1f, 1.1f])
             {
-                var wheel = Shape(car, "Wheel", ShapeKind.Cylinder, new(side, size / 2f, z), new(size, 0.15f, size), CarRed);
+                var wheel = car.AddPart("Wheel", ShapeKind.Cylinder, new(side, size / 2f, z), new(size, 0.15f, size), CarRed);
                 wheel.Transform.LocalRotation = Mathx.Euler(0f, 0f, 90f);
             }
         }
@@ -220,7 +223,7 @@ public static class EnemyTemplates
         person.Add(new CapsuleCollider { Center = new(0f, PersonHeight * scale / 2f, 0f), Radius = PersonRadius, Height = PersonHeight * scale });
 
         // Standing targets keep still: the agent is switched on by whatever makes them move.
-        person.Add(new NavMeshAgent { Speed = 3.5f, StoppingDistance = 7f, Acceleration = 8f }).Enabled = false;
+        person.Add(new NavMeshAgent { Speed = GunmanRunSpeed, StoppingDistance = 7f, Acceleration = 8f }).Enabled = false;
         person.Add(new Animator { Controller = controller });
         person.Add(new EnemyHealth { maxHealth = EnemyHealthPoints });
         var figure = EnemyFigure.Build(person, outfit, scale);
@@ -236,15 +239,15 @@ public static class EnemyTemplates
         rigObject.Add(new Rig());
         var body = rigObject.CreateChild("Body Aim").Add(new AimConstraint
         {
-            Constrained = figure.FindChild("Hips/Spine")!.Transform,
+            Constrained = figure.FindChild(HumanFigure.SpinePath)!.Transform,
             Weight = 0f,
         });
-        var leftArm = figure.FindChild("Hips/Spine/Arm.L")!;
+        var leftArm = figure.FindChild(HumanFigure.LeftArmPath)!;
         var hand = rigObject.CreateChild("Hand IK").Add(new TwoBoneIKConstraint
         {
             Root = leftArm.Transform,
-            Mid = leftArm.FindChild("Forearm")!.Transform,
-            Tip = leftArm.FindChild("Hand")!.Transform,
+            Mid = leftArm.FindChild(HumanFigure.ElbowL)!.Transform,
+            Tip = figure.FindChild(HumanFigure.LeftHandPath)!.Transform,
             Target = grip.Transform,
             Weight = 0f,
         });
@@ -254,15 +257,5 @@ public static class EnemyTemplates
         muzzle.Transform.LocalPosition = MuzzleOffset;
         muzzle.Add(new MuzzleAim { weightFrom = body, body = person.Transform });
         return (body, hand, muzzle.Transform);
-    }
-
-    private static SceneObject Box(SceneObject parent, string name, Vector3 at, Vector3 size, Color color) => Shape(parent, name, ShapeKind.Box, at, size, color);
-
-    private static SceneObject Shape(SceneObject parent, string name, ShapeKind kind, Vector3 at, Vector3 size, Color color)
-    {
-        var part = parent.CreateChild(name);
-        part.Transform.LocalPosition = at;
-        part.Add(new Shape { Kind = kind, Size = size, Color = color });
-        return part;
     }
 }

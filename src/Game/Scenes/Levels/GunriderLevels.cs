@@ -8,7 +8,7 @@ using Frontier.Game.Scenes.Catalog;
 namespace Frontier.Game.Scenes.Levels;
 
 /// <summary>
-/// The five gunrider levels in the town. Each is a root (inactive until its level is played) with its kill
+/// The gunrider levels in the town, built from <see cref="Table"/>. Each is a root (inactive until its level is played) with its kill
 /// counter, its chain of mission destinations under a <see cref="DestinationController"/>, the fights those
 /// missions start (groups of gunmen or a row of bottles, switched off until their mission begins), the group
 /// sequencer that holds a fight's next destination back until the fight is won, its cover and the player's start.
@@ -19,9 +19,8 @@ namespace Frontier.Game.Scenes.Levels;
 /// is gone, so the chain shows it and the route turns to it only then.
 /// </para>
 /// </summary>
-public static class GunriderLevels
+public static partial class GunriderLevels
 {
-    public const int Count = 5;
     public const string MissionsName = "Missions";
 
     /// <summary>Where the route line and the agents can walk: the town, the saloon hall west of it and the flats south.</summary>
@@ -55,153 +54,33 @@ public static class GunriderLevels
         internal List<(Destination Destination, Stop Stop)> Stops { get; } = [];
     }
 
-    /// <summary>
-    /// One mission destination: where it is and what it does on arrival. <paramref name="Fight"/> is the index of
-    /// the fight (in the level's fight order) it starts and counts, -1 for none.
-    /// </summary>
-    internal sealed record Stop(
-        Vector3 At,
-        int Fight = -1,
-        bool Sound = false,
-        bool Dismount = false,
-        bool LineOff = false,
-        Vector3? Saloon = null,
-        bool? BackToAmbience = null,
-        Vector3? BottleSpot = null,
-        Vector3? LostAt = null,
-        float LostYaw = 0f,
-        bool Mount = false,
-        bool Win = false);
-
-    /// <summary>A fight: gunmen group <paramref name="Index"/> of the level's cast, or its bottle table <paramref name="Index"/>.</summary>
-    private readonly record struct Fight(bool Bottles, int Index);
-
-    private readonly record struct Bottles(Vector3 At, float Yaw, int Count);
-
-    private sealed record Level(
-        string Quest,
-        Vector3 Start,
-        float StartYaw,
-        float Pitch,
-        Fight[] Fights,
-        Stop[] Chain,
-        Bottles[] BottleTables,
-        Vector3[] Crates,
-        Vector3[] Barrels,
-        bool SaloonHall = false);
-
-    private static Fight Gang(int group) => new(false, group);
-
-    private static Fight Table(int index) => new(true, index);
-
-    // The saloon's door on the street and the spots of the teleports in and out of the hall.
-    private static readonly Vector3 SaloonDoor = new(-5.5f, 0f, 18f);
-    private static readonly Vector3 HallEntry = new(-30f, 0f, 48.5f);
-    private static readonly Vector3 HallBar = new(-30f, 0f, 52.5f);
-    private static readonly Vector3 HallBackDoor = new(-34.3f, 0f, 47.8f);
-
-    private static readonly Level[] Data =
-    [
-        // 1: a straight walk up Main Street.
-        new(
-            "Go to the saloon and gun down the outlaws by the bank,\nthen clear the chapel",
-            new(0f, 0f, 4f), 0f, 10f,
-            [Gang(0), Gang(1)],
-            [
-                new(new(-3f, 0f, 18f), Fight: 0, Sound: true),
-                new(new(0f, 0f, 39f), Fight: 1),
-            ],
-            [],
-            [new(-3.6f, 0f, 26f), new(1.2f, 0f, 41f), new(-1.4f, 0f, 41.4f)],
-            []),
-
-        // 2: a fight on foot, then the bottle shooting at the corral, which ends the level.
-        new(
-            "Clear the gunmen at the sheriff's office,\nthen shoot the bottles at the corral",
-            new(0f, 0f, 4f), 0f, 10f,
-            [Gang(0), Table(0)],
-            [
-                new(new(1.5f, 0f, 25f), Fight: 0, Dismount: true),
-                new(new(-22f, 0f, 17.5f), Fight: 1, BottleSpot: new(-22f, 0f, 7.5f)),
-            ],
-            [new(new(-22.6f, 0f, 13f), 0f, 4)],
-            [new(2f, 0f, 29f), new(2.5f, 0f, 33f)],
-            [new(1.8f, 0f, 21f)]),
-
-        // 3: the saloon, the stolen horse, and the ride home to the livery.
-        new(
-            "Shoot the card cheats in the saloon, slip out the back,\nfind your stolen horse and ride it to the livery",
-            new(0f, 0f, 4f), 0f, 10f,
-            [Gang(0)],
-            [
-                new(SaloonDoor, Dismount: true, LineOff: true, Saloon: HallEntry, BackToAmbience: false),
-                new(HallBar, Fight: 0, Sound: true),
-                new(HallBackDoor, Dismount: true, Saloon: new(-15.5f, 0f, 21f), BackToAmbience: true, LostAt: new(-22f, 0f, 9f), LostYaw: 90f),
-                new(new(-22f, 0f, 12.6f), Mount: true),
-                new(new(0f, 0f, -10f), Win: true),
-            ],
-            [],
-            [new(-28f, 0f, 51.5f), new(-32f, 0f, 51.5f)],
-            [new(-35f, 0f, 57f)],
-            SaloonHall: true),
-
-        // 4: mount up at the start, ride to the gang's camp south of town, fight them and the ones at the rocks.
-        new(
-            "Mount up and ride south to the gang's camp,\nshoot them down, then take the ones at the rocks",
-            new(0f, 0f, 4f), 0f, 8f,
-            [Gang(0), Gang(1)],
-            [
-                new(new(0.3f, 0f, 7.5f), LineOff: true, Mount: true),
-                new(new(0f, 0f, -21f), Fight: 0, Sound: true, Dismount: true),
-                new(new(11f, 0f, -20f), Fight: 1),
-            ],
-            [],
-            [new(-2.5f, 0f, -24.5f), new(3f, 0f, -25f), new(13.5f, 0f, -21.5f)],
-            [new(-4f, 0f, -24f), new(15.5f, 0f, -20.5f)]),
-
-        // 5: the bank job: the street by the bank, the saloon hall, the water tower.
-        new(
-            "Stop the bank job: shoot the robbers at the bank,\nclear the saloon, then the water tower",
-            new(0f, 0f, 62f), 180f, 10f,
-            [Gang(0), Gang(1), Gang(2)],
-            [
-                new(new(-3f, 0f, 36f), Fight: 0, Sound: true),
-                new(SaloonDoor, Dismount: true, Saloon: HallEntry, BackToAmbience: false),
-                new(HallBar, Fight: 1),
-                new(HallBackDoor, Saloon: new(-4f, 0f, 14f), BackToAmbience: true),
-                new(new(13f, 0f, 40f), Fight: 2, Dismount: true),
-            ],
-            [],
-            [new(-3.6f, 0f, 24f), new(15.5f, 0f, 41f), new(-28f, 0f, 51.5f)],
-            [new(17f, 0f, 39f)],
-            SaloonHall: true),
-    ];
-
-    /// <summary>Adds the five level roots to <paramref name="scene"/>, all switched off. The destinations still
-    /// need the hub, the horse, the route line and the music: <see cref="Wire"/> gives them those.</summary>
-    public static Set Build(Scene scene, AudioSource breakSound)
+    /// <summary>Adds a root for each level of <paramref name="table"/> (the game's own by default) to
+    /// <paramref name="scene"/>, all switched off. The destinations still need the hub, the horse, the route line
+    /// and the music: <see cref="Wire"/> gives them those.</summary>
+    public static Set Build(Scene scene, AudioSource breakSound, IReadOnlyList<GunriderLevel>? table = null)
     {
-        var roots = new SceneObject[Data.Length];
-        var starts = new SceneObject[Data.Length];
-        var poses = new Vector2[Data.Length];
-        var quests = new string[Data.Length];
+        table ??= Table;
+        var roots = new SceneObject[table.Count];
+        var starts = new SceneObject[table.Count];
+        var poses = new Vector2[table.Count];
+        var quests = new string[table.Count];
         var stops = new List<(Destination, Stop)>();
-        for (var i = 0; i < Data.Length; i++)
+        for (var i = 0; i < table.Count; i++)
         {
-            var level = Data[i];
+            var level = table[i];
             var root = scene.Create($"Gunrider Level {i + 1}");
             roots[i] = root;
             quests[i] = level.Quest;
-            poses[i] = new Vector2(level.StartYaw, level.Pitch);
+            poses[i] = new Vector2(level.Start.Yaw, level.Start.Pitch);
             starts[i] = root.CreateChild("Player Start");
-            starts[i].Transform.LocalPosition = level.Start;
-            starts[i].Transform.LocalRotation = Mathx.Euler(0f, level.StartYaw);
+            starts[i].Transform.LocalPosition = level.Start.At;
+            starts[i].Transform.LocalRotation = Mathx.Euler(0f, level.Start.Yaw);
             var counter = root.Add(new WinCondition());
-            LevelEnemies.AddTo(root, i, sniper: false);
+            LevelEnemies.AddTo(root, level.Cast);
             AddContent(root, level, breakSound, stops);
 
             // A level that ends with the horse at its goal is not won by the count: the counter only tallies.
-            counter.totalCount = level.Chain.Any(s => s.Win) ? int.MaxValue : TargetKit.CountedTargets(root);
+            counter.totalCount = level.WonByHorse ? int.MaxValue : TargetKit.CountedTargets(root);
             root.SetActive(false);
         }
 
@@ -223,7 +102,7 @@ public static class GunriderLevels
         foreach (var (destination, stop) in set.Stops)
         {
             destination.gameManager = hub;
-            if (stop.Fight >= 0)
+            if (stop.StartsFight)
             {
                 destination.killCount = killCount;
             }
@@ -271,15 +150,15 @@ public static class GunriderLevels
         return panel;
     }
 
-    private static void AddContent(SceneObject root, Level level, AudioSource breakSound, List<(Destination, Stop)> stops)
+    private static void AddContent(SceneObject root, GunriderLevel level, AudioSource breakSound, List<(Destination, Stop)> stops)
     {
         var cover = root.CreateChild("Cover");
-        foreach (var at in level.Crates)
+        foreach (var at in level.Cover.Crates)
         {
             TownKit.AddCrate(cover, at, yaw: at.X * 7f);
         }
 
-        foreach (var at in level.Barrels)
+        foreach (var at in level.Cover.Barrels)
         {
             TownKit.AddBarrel(cover, at);
         }
@@ -289,29 +168,37 @@ public static class GunriderLevels
             AddSaloonHall(root);
         }
 
-        // The fights, in the order they are met; each stays off until its destination starts it.
+        // The fights, in the order their missions start them; each stays off until its destination starts it.
         var gangs = root.FindChild(LevelEnemies.EnemiesName)?.Transform.Children.Select(c => c.Object).ToArray() ?? [];
-        var fights = new SceneObject[level.Fights.Length];
-        for (var f = 0; f < fights.Length; f++)
+        var fights = new List<SceneObject>();
+        var fightOf = new SceneObject?[level.Missions.Length];
+        var (gangsMet, tables) = (0, 0);
+        for (var d = 0; d < level.Missions.Length; d++)
         {
-            var fight = level.Fights[f];
-            if (fight.Bottles)
+            var stop = level.Missions[d];
+            SceneObject fight;
+            if (stop.Bottles is { } table)
             {
-                var table = level.BottleTables[fight.Index];
-                fights[f] = root.CreateChild($"Bottles {fight.Index}");
-                TargetKit.AddBottleTable(cover, fights[f], table.At, table.Yaw, table.Count, breakSound);
+                fight = root.CreateChild($"Bottles {tables++}");
+                TargetKit.AddBottleTable(cover, fight, table.At, table.Yaw, table.Count, breakSound);
+            }
+            else if (stop.Gang is not null)
+            {
+                fight = gangs[gangsMet++];
             }
             else
             {
-                fights[f] = gangs[fight.Index];
+                continue;
             }
 
-            foreach (var child in fights[f].Transform.Children)
+            foreach (var child in fight.Transform.Children)
             {
                 Minimap.AddIcon(child.Object, Minimap.EnemyColor, Minimap.IconSize * 0.6f);
             }
 
-            fights[f].SetActive(false);
+            fight.SetActive(false);
+            fights.Add(fight);
+            fightOf[d] = fight;
         }
 
         var missions = root.CreateChild(MissionsName);
@@ -322,22 +209,22 @@ public static class GunriderLevels
             ? sounds.CreateChild("Saloon Music").Add(new AudioSource { Clip = new AudioClip("saloon_piano", 40f), Loop = true, Volume = 0.6f })
             : null;
 
-        var destinations = new SceneObject[level.Chain.Length];
-        var gates = new SceneObject?[fights.Length];
-        for (var d = 0; d < level.Chain.Length; d++)
+        var destinations = new SceneObject[level.Missions.Length];
+        var gates = new List<SceneObject>();
+        for (var d = 0; d < level.Missions.Length; d++)
         {
-            var stop = level.Chain[d];
+            var stop = level.Missions[d];
             var parent = missions;
 
             // The destination after a fight waits behind that fight's gate.
-            if (d > 0 && level.Chain[d - 1].Fight is var before and >= 0)
+            if (d > 0 && level.Missions[d - 1].StartsFight)
             {
-                parent = missions.CreateChild($"Gate {before}");
+                parent = missions.CreateChild($"Gate {gates.Count}");
                 parent.SetActive(false);
-                gates[before] = parent;
+                gates.Add(parent);
             }
 
-            var destination = AddDestination(parent, root, d, stop, fights, ambush, saloonMusic);
+            var destination = AddDestination(parent, root, d, stop, fightOf[d], ambush, saloonMusic);
             destinations[d] = destination.Object;
             destination.Object.SetActive(d == 0);
             stops.Add((destination, stop));
@@ -345,12 +232,11 @@ public static class GunriderLevels
 
         chain.destinations = destinations;
         var sequencer = root.Add(new EnemyGroupController());
-        sequencer.enemyGroup = fights;
-        var last = Array.FindLastIndex(gates, g => g is not null);
-        sequencer.destinationGroup = gates[..(last + 1)].Select(g => g!).ToArray();
+        sequencer.enemyGroup = [.. fights];
+        sequencer.destinationGroup = [.. gates];
     }
 
-    private static Destination AddDestination(SceneObject parent, SceneObject root, int index, Stop stop, SceneObject[] fights, AudioSource ambush, AudioSource? saloonMusic)
+    private static Destination AddDestination(SceneObject parent, SceneObject root, int index, Stop stop, SceneObject? fight, AudioSource ambush, AudioSource? saloonMusic)
     {
         var place = parent.CreateChild($"Destination {index}");
         place.Tag = PathFinder.DestinationTag;
@@ -360,9 +246,9 @@ public static class GunriderLevels
         Minimap.AddIcon(place, Minimap.DestinationColor);
 
         var destination = place.Add(new Destination { winTrigger = stop.Win });
-        if (stop.Fight >= 0)
+        if (fight is not null)
         {
-            destination.missionObject = fights[stop.Fight];
+            destination.missionObject = fight;
         }
 
         if (stop.Sound)

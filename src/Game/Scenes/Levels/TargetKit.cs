@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frontier.Engine;
 using Frontier.Game.Enemies;
+using Frontier.Game.Scenes.Enemies;
 
 namespace Frontier.Game.Scenes.Levels;
 
@@ -18,12 +19,8 @@ public static class TargetKit
     public const float PersonHeight = 1.8f;
     public const float TableHeight = 0.9f;
 
-    private static readonly Color Skin = new(0.78f, 0.58f, 0.43f);
-    private static readonly Color OutlawCoat = new(0.20f, 0.18f, 0.17f);
-    private static readonly Color OutlawHat = new(0.10f, 0.09f, 0.08f);
-    private static readonly Color Mask = new(0.55f, 0.10f, 0.08f);
-    private static readonly Color HostageDress = new(0.36f, 0.55f, 0.70f);
-    private static readonly Color HostageBonnet = new(0.93f, 0.88f, 0.76f);
+    private static readonly Outfit Outlaw = new(new(0.20f, 0.18f, 0.17f), new(0.26f, 0.23f, 0.21f), new(0.10f, 0.09f, 0.08f), Mask: new(0.55f, 0.10f, 0.08f));
+    private static readonly Outfit Hostage = new(new(0.36f, 0.55f, 0.70f), new(0.36f, 0.55f, 0.70f), new(0.93f, 0.88f, 0.76f), Bonnet: true);
     private static readonly Color Glass = new(0.30f, 0.55f, 0.28f, 0.9f);
 
     /// <summary>The animator of a person target: "Idle", and "Dead" once the bool of that name is set.</summary>
@@ -32,8 +29,8 @@ public static class TargetKit
         var controller = new AnimatorController("Target");
         controller.AddBool(EnemyHealth.DeadParameter);
         var layer = controller.AddLayer("Base Layer");
-        layer.AddState("Idle", 2f, loop: true);
-        layer.AddState("Dead", 1f);
+        layer.AddState("Idle", 2f, loop: true).Clip = HumanClips.Idle;
+        EnemyFigure.AddDeath(layer);
         layer.DefaultState = "Idle";
         layer.AddTransition("Idle", "Dead", AnimatorCondition.IsTrue(EnemyHealth.DeadParameter));
         return controller;
@@ -42,16 +39,15 @@ public static class TargetKit
     /// <summary>An outlaw standing at <paramref name="at"/> (local to <paramref name="parent"/>), facing <paramref name="yaw"/>.</summary>
     public static EnemyHealth AddOutlaw(SceneObject parent, Vector3 at, float yaw, int health = OutlawHealth, string name = "Outlaw")
     {
-        var person = Person(parent, name, at, yaw, OutlawCoat, OutlawHat);
-        TownKit.Box(person, "Mask", new(0f, 1.55f, 0.1f), new(0.22f, 0.1f, 0.06f), Mask);
-        TownKit.Box(person, "Rifle", new(0.26f, 1.05f, 0.18f), new(0.05f, 0.05f, 0.8f), WestPalette.DarkWood);
+        var person = Person(parent, name, at, yaw, Outlaw);
+        EnemyFigure.AddRifle(person.FindChild(EnemyFigure.FigureName)!);
         return person.Add(new EnemyHealth { maxHealth = health });
     }
 
     /// <summary>A hostage: shooting her fails the level.</summary>
     public static EnemyHealth AddHostage(SceneObject parent, Vector3 at, float yaw, string name = "Hostage")
     {
-        var person = Person(parent, name, at, yaw, HostageDress, HostageBonnet);
+        var person = Person(parent, name, at, yaw, Hostage);
         return person.Add(new EnemyHealth { maxHealth = HostageHealth, isInnocent = true });
     }
 
@@ -103,7 +99,7 @@ public static class TargetKit
         }
     }
 
-    private static SceneObject Person(SceneObject parent, string name, Vector3 at, float yaw, Color clothes, Color hat)
+    private static SceneObject Person(SceneObject parent, string name, Vector3 at, float yaw, Outfit outfit)
     {
         var person = parent.CreateChild(name);
         person.Tag = EnemyTag;
@@ -115,11 +111,7 @@ public static class TargetKit
         person.Add(new NavMeshAgent { Speed = 3f }).Enabled = false;
         person.Add(new Animator { Controller = TargetController() });
 
-        TownKit.Shape(person, "Legs", ShapeKind.Capsule, new(0f, 0.45f, 0f), new(0.3f, 0.9f, 0.22f), clothes);
-        TownKit.Shape(person, "Body", ShapeKind.Capsule, new(0f, 1.15f, 0f), new(0.44f, 0.7f, 0.28f), clothes);
-        TownKit.Shape(person, "Head", ShapeKind.Sphere, new(0f, 1.6f, 0f), new(0.22f, 0.25f, 0.22f), Skin);
-        TownKit.Shape(person, "Hat Brim", ShapeKind.Cylinder, new(0f, 1.73f, 0f), new(0.44f, 0.03f, 0.44f), hat);
-        TownKit.Shape(person, "Hat Crown", ShapeKind.Cylinder, new(0f, 1.8f, 0f), new(0.24f, 0.13f, 0.24f), hat);
+        EnemyFigure.Build(person, outfit);
         return person;
     }
 }
