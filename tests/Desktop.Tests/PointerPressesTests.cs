@@ -22,6 +22,9 @@ public sealed class PointerPressesTests
     [InlineData("an instant click before the record speaks is lost", ". . .", "000")]
     [InlineData("the record starts in the middle of a press", "L L .u .", "1100")]
     [InlineData("a repeated press or release is one change", ".dd . .uu .", "1100")]
+    [InlineData("a held press that the library never sees is kept a while, then let go", ".d . . . . . . . .", "111111000")]
+    [InlineData("a press the record never sees is taken from the library after a while", ".du L L L L L L L L", "100000011")]
+    [InlineData("a release the record loses is taken from the library", "Ld L L . . . . . . . .", "11111111100")]
     public void Every_press_reaches_the_game_and_its_release_comes_in_a_later_frame(string name, string frames, string expected)
     {
         var presses = new PointerPresses();

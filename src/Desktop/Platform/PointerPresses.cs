@@ -8,12 +8,19 @@ namespace Frontier.Desktop.Platform;
 /// Changes reach the game one a frame, in order, so a press and its release reported together become a press in
 /// one frame and a release in the next: a tap is never lost, and never doubled.
 /// Until the record has reported anything the window library's state is used, so a platform whose record stays
-/// silent plays as before; once it has spoken it alone decides, so one press is never counted by both.
+/// silent plays as before; once it has spoken it decides, so one press is never counted by both. Should the record
+/// lose a change (a server that stops reporting while the pointer is over another program), the window library's
+/// state wins once the two have disagreed for <see cref="Patience"/> frames in a row, so the button never sticks.
 /// </summary>
 public sealed class PointerPresses
 {
+    /// <summary>Frames the record and the window library may disagree, with nothing queued, before the library
+    /// wins: far longer than the one frame a tap's press is shown before its release.</summary>
+    public const int Patience = 6;
+
     private readonly Queue<Change> _pending = new();
     private bool _queuedDown;
+    private int _disagreeing;
 
     /// <summary>The server's record has reported a change at least once.</summary>
     public bool FromRecord { get; private set; }
@@ -60,6 +67,16 @@ public sealed class PointerPresses
             PressedAt = change.Down ? change.At : null;
         }
 
+        if (_pending.Count > 0 || Down == libraryDown)
+        {
+            _disagreeing = 0;
+        }
+        else if (++_disagreeing > Patience)
+        {
+            Down = _queuedDown = libraryDown;
+            _disagreeing = 0;
+        }
+
         return Down;
     }
 
@@ -68,6 +85,7 @@ public sealed class PointerPresses
     {
         _pending.Clear();
         _queuedDown = false;
+        _disagreeing = 0;
         Down = false;
         PressedAt = null;
     }

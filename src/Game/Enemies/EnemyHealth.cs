@@ -47,6 +47,10 @@ public sealed class EnemyHealth : Component
     /// <summary>True once the target has died.</summary>
     public bool IsDead => dead;
 
+    /// <summary>True once the target is down or the sniper's kill shot is on its way to him: whatever carries him
+    /// stops, so the bullet meets him where the shot found him, as a hit runaway stops.</summary>
+    public bool Halted => dead || (gameManager is { } hub && ReferenceEquals(hub.KillShotTarget, this));
+
     protected override void OnFirstFrame() => Prepare();
 
     /// <summary>Applies a hit of <paramref name="damage"/> points; at 0 or below the target dies.</summary>

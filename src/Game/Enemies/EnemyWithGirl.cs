@@ -5,7 +5,8 @@ namespace Frontier.Game.Enemies;
 /// <summary>
 /// An outlaw marching a girl along the world's forward axis with a capsule character controller, for
 /// <see cref="reachTime"/> seconds of game time from the level's start, then standing for good. The move ignores
-/// the object's own facing and adds no gravity. Once the outlaw is shot down the two stop where they are.
+/// the object's own facing and adds no gravity. Once the outlaw is shot down, or the kill shot is flying at him,
+/// the two stop where they are.
 /// <para>
 /// The walk is timed from the walker's first frame, not from the program's start: on the clock since the
 /// program started, a level entered late in a run (a replay, a long menu visit) would find the time already past
@@ -27,7 +28,7 @@ public sealed class EnemyWithGirl : Component
     private EnemyHealth? outlaw;
 
     /// <summary>Whether the walker is still on his way.</summary>
-    public bool Walking => prepared && Time.Time - startTime < reachTime && outlaw is not { IsDead: true };
+    public bool Walking => prepared && Time.Time - startTime < reachTime && outlaw is not { Halted: true };
 
     protected override void OnFirstFrame()
     {
@@ -49,7 +50,7 @@ public sealed class EnemyWithGirl : Component
         }
     }
 
-    // The man who marches her (not the girl): once he is shot down, the two stop where they are.
+    // The man who marches her (not the girl): once he is shot down or the kill shot is on its way, the two stop.
     private static EnemyHealth? FindOutlaw(SceneObject root)
     {
         if (root.GetComponent<EnemyHealth>() is { isInnocent: false } own)

@@ -5,7 +5,8 @@ namespace Frontier.Game.Enemies;
 /// <summary>
 /// A robber on his getaway: follows <see cref="path1"/> by travelled distance at <see cref="speed"/>, standing at
 /// the end (with the end's rotation) once past it; <see cref="UpdatePath"/> switches him to the start of
-/// <see cref="path2"/>. A robber who has been shot down stays where he fell.
+/// <see cref="path2"/>. A robber who has been shot down stays where he fell, and one the kill shot is flying at
+/// stops where it found him.
 /// </summary>
 public sealed class RobEnemy : Component
 {
@@ -40,8 +41,8 @@ public sealed class RobEnemy : Component
 
     protected override void OnUpdate()
     {
-        // A corpse does not slide on along the getaway.
-        if (health is { IsDead: true })
+        // A corpse does not slide on along the getaway, nor does the man the kill-shot bullet is flying at.
+        if (health is { Halted: true })
         {
             return;
         }

@@ -171,6 +171,13 @@ public sealed class HorseAI : Component
             return;
         }
 
+        // A rider does not aim: a mission that mounts a player in the aim pose ends it first, or its camera would
+        // stay over the riding camera with FIRE and R on the screen for the whole ride.
+        if (PlayerController() is { aimBool: true } aiming)
+        {
+            aiming.PlayerAim();
+        }
+
         playerMesh.Live()?.SetActive(false);
         if (PlayerController() is { } controller)
         {

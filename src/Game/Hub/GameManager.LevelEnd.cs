@@ -22,6 +22,10 @@ public enum LevelEnding
 /// a death after the win, a second fail) finds the level ended and does nothing, so currency is paid, the next
 /// level unlocked and an event sent at most once, and only one panel is ever shown.
 /// </para>
+/// <para>
+/// A revive reopens a level that the player's own death failed, and nothing else: a hostage shot or a runaway
+/// escaped has lost the level for good, whenever its routine ends, and the revive button goes with it.
+/// </para>
 /// </summary>
 public sealed partial class GameManager
 {
@@ -34,6 +38,12 @@ public sealed partial class GameManager
 
     /// <summary>How the level ended, or <see cref="LevelEnding.None"/> while it is being played.</summary>
     public LevelEnding Ending { get; private set; }
+
+    /// <summary>A failure that no revive undoes (a hostage, a runaway) has come: the level stays lost.</summary>
+    public bool FailedForGood { get; private set; }
+
+    // The snipers the failure froze, woken again when a revive reopens the level.
+    private readonly List<SniperEnemyAI> frozenSnipers = [];
 
     /// <summary>The kill counter reached its total: the complete routine, with the usual 2-s wait, on the hub.</summary>
     public void TriggerLevelComplete() => StartRoutine(LevelComplete(LevelEndWait));
@@ -65,11 +75,22 @@ public sealed partial class GameManager
         ads?.showBanner();
     }
 
-    /// <summary>The level-fail routine, bound to the hub but not started: the deciding component (the player's
-    /// health, a hostage, a runaway) starts it on itself, and it ends with that component's object.</summary>
-    public IEnumerator LevelFail(float time)
+    /// <summary>The level-fail routine, bound to the hub but not started: the deciding component (a hostage, a
+    /// runaway) starts it on itself, and it ends with that component's object. No revive reopens this failure.</summary>
+    public IEnumerator LevelFail(float time) => LevelFail(time, revivable: false);
+
+    /// <summary>The level-fail routine of the player's own death, which a revive may reopen.</summary>
+    public IEnumerator PlayerDeathFail(float time) => LevelFail(time, revivable: true);
+
+    private IEnumerator LevelFail(float time, bool revivable)
     {
         yield return Wait.Seconds(time);
+        if (!revivable)
+        {
+            FailedForGood = true;
+            reviveButton.Live()?.Object.SetActive(false);
+        }
+
         if (!TryEnd(LevelEnding.Failed))
         {
             yield break;
@@ -99,6 +120,11 @@ public sealed partial class GameManager
     {
         foreach (var sniper in World.FindAll<SniperEnemyAI>())
         {
+            if (sniper.Enabled)
+            {
+                frozenSnipers.Add(sniper);
+            }
+
             sniper.Enabled = false;
         }
 
@@ -107,14 +133,35 @@ public sealed partial class GameManager
         aimSlider.Live()?.Object.SetActive(false);
     }
 
-    /// <summary>A revived player plays the failed level on, so it can still be completed.</summary>
-    public void ReopenLevel()
+    /// <summary>
+    /// A revived player plays on in the level his death failed, as it was before: in sniper mode the snipers the
+    /// failure froze aim and fire again and the sniper controls come back. A level lost for good, or already
+    /// won, stays as it is. Returns whether the level is being played.
+    /// </summary>
+    public bool ReopenLevel()
     {
-        if (Ending == LevelEnding.Failed)
+        if (Ending != LevelEnding.Failed || FailedForGood)
         {
-            Log.Info("The failed level is reopened by a revive");
-            Ending = LevelEnding.None;
+            return Ending == LevelEnding.None;
         }
+
+        Log.Info("The failed level is reopened by a revive");
+        Ending = LevelEnding.None;
+        if (sniperMode)
+        {
+            foreach (var sniper in frozenSnipers)
+            {
+                if (sniper.Live() is { } live && live.GetComponent<EnemyHealth>() is not { IsDead: true })
+                {
+                    live.Enabled = true;
+                }
+            }
+
+            frozenSnipers.Clear();
+            playerUI.Live()?.SetActive(true);
+        }
+
+        return true;
     }
 
     private bool TryEnd(LevelEnding ending)

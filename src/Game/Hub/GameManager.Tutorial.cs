@@ -74,17 +74,23 @@ public sealed partial class GameManager
         touchOnce = true;
     }
 
-    /// <summary>Hides the zoom slider <paramref name="time"/> seconds from now (after the scope has shown it).</summary>
+    /// <summary>Hides the zoom slider <paramref name="time"/> seconds from now (after the scope has shown it),
+    /// unless the zoom step has shown it for its hint meanwhile: hidden then, it would never come back.</summary>
     public IEnumerator AimSliderFalseAfterTime(float time)
     {
         yield return Wait.Seconds(time);
-        aimSlider.Live()?.Object.SetActive(false);
+        if (!aimZoomOnce)
+        {
+            aimSlider.Live()?.Object.SetActive(false);
+        }
     }
 
-    /// <summary>Step 3, the first time the cross-hair rests on an enemy: point at the zoom slider and show it.</summary>
+    /// <summary>Step 3, the first time the cross-hair rests on an enemy through the open scope: point at the zoom
+    /// slider and show it. An enemy under the cross-hair before the scope opens (a start view on one, a drag in
+    /// the first moments) waits for the scope, so the zoom hint always follows the drag hint.</summary>
     public void SetupAimZoomTutorial()
     {
-        if (aimZoomOnce)
+        if (aimZoomOnce || thirdPersonController.Live() is not { sniperAimBool: true })
         {
             return;
         }

@@ -11,6 +11,11 @@ namespace Frontier.Game.Player;
 /// A player dies once: hits while dead change nothing, so a second death cannot start a second fail routine.
 /// A revive makes the player alive again, and a later death runs the death steps again.
 /// </para>
+/// <para>
+/// A revive gives back the level as it was before the death: the scope the death closed opens again, and the
+/// capsule comes back only on foot (in the saddle, or in a hand-over to or from it, the horse owns it). Once the
+/// sniper's kill shot is out the level is won, and a stray bullet still in the air hurts no one.
+/// </para>
 /// </summary>
 public sealed class HealthManager : Component
 {
@@ -28,6 +33,7 @@ public sealed class HealthManager : Component
     private Animator? anim;
     private bool dead;
     private bool started;
+    private bool scopedAtDeath;
 
     /// <summary>True from a death until the next revive.</summary>
     public bool IsDead => dead;
@@ -42,7 +48,7 @@ public sealed class HealthManager : Component
     public void TakeDamage(int damage)
     {
         Prepare();
-        if (dead)
+        if (dead || gameManager is { cutsceneBool: true })
         {
             return;
         }
@@ -71,8 +77,10 @@ public sealed class HealthManager : Component
         currentHealth = 0f;
         anim?.Play(DeadState, -1, 0f);
         PlayerDead();
+        scopedAtDeath = false;
         if (gameManager is { sniperMode: true } hub && hub.thirdPersonController.Live() is { sniperAimBool: true } player)
         {
+            scopedAtDeath = true;
             player.SniperAim();
         }
     }
@@ -96,22 +104,39 @@ public sealed class HealthManager : Component
 
         gameManager.gameUi.Live()?.SetActive(false);
         SetCapsule(false);
-        gameManager.reviveButton.Live()?.Object.SetActive(true);
-        StartRoutine(gameManager.LevelFail(FailWait));
+
+        // The fire buttons went with the controls: a held one is let go.
+        gameManager.StopWeaponFiring();
+
+        // A level already lost for good has nothing to revive into.
+        gameManager.reviveButton.Live()?.Object.SetActive(!gameManager.FailedForGood);
+        StartRoutine(gameManager.PlayerDeathFail(FailWait));
     }
 
-    /// <summary>Back to full health with the controls and the capsule on; a fail routine still waiting runs on.</summary>
+    /// <summary>Back to full health with the controls on, in the level as it was before the death; a fail
+    /// routine still waiting runs on.</summary>
     public void PlayerRevive()
     {
         Prepare();
         dead = false;
         gameManager?.gameUi.Live()?.SetActive(true);
-        SetCapsule(true);
+        var controller = GetComponent<ThirdPersonController>();
+        if (controller is null || controller.Enabled)
+        {
+            SetCapsule(true);
+        }
+
         anim?.SetTrigger(ReviveTrigger);
         currentHealth = maxHealth;
         SetBar(maxHealth);
         gameManager?.reviveButton.Live()?.Object.SetActive(false);
-        gameManager?.ReopenLevel();
+        var playing = gameManager?.ReopenLevel() == true;
+        if (scopedAtDeath && playing && controller is { sniperAimBool: false })
+        {
+            controller.SniperAim();
+        }
+
+        scopedAtDeath = false;
     }
 
     // The first frame's set-up, run early when a bullet arrives before it.

@@ -292,12 +292,10 @@ public sealed class ShootController : Component
     {
         yield return Wait.Seconds(time);
 
-        // Once the kill cut-scene has begun or the level is over (or the player is down), the scope stays shut and
-        // its buttons stay off: reopening it would cover the cut-scene or the fail panel.
-        if (!ScopeMayReopen())
-        {
-            yield break;
-        }
+        // While the kill cut-scene plays, the level is over or the player is down, the scope stays shut and its
+        // buttons stay off: reopening it would cover the cut-scene or the panel. A player shot down during the
+        // reload gets both back when a revive reopens the level.
+        yield return Wait.Until(ScopeMayReopen);
 
         if (thirdPersonController.Live() is { sniperAimBool: false } player)
         {

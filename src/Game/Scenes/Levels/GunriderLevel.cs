@@ -52,6 +52,9 @@ public sealed record Stop(Vector3 At)
     /// <summary>Arrival puts the player on the horse.</summary>
     public bool Mount { get; init; }
 
+    /// <summary>Arrival teleports the player (into or out of the saloon hall, or to the bottles).</summary>
+    public bool Teleports => Saloon is not null || BottleSpot is not null;
+
     /// <summary>The level's goal: won when the horse reaches it.</summary>
     public bool Win { get; init; }
 

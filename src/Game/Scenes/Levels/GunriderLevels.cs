@@ -107,7 +107,9 @@ public static partial class GunriderLevels
                 destination.killCount = killCount;
             }
 
-            if (stop.Dismount || stop.LostAt is not null)
+            // A teleport moves the player on foot: a rider arriving is taken off the horse first, or he would be
+            // put down beside a horse still ridden.
+            if (stop.Dismount || stop.Teleports || stop.LostAt is not null)
             {
                 destination.horseAI = horse;
             }

@@ -1,0 +1,107 @@
+using System.Globalization;
+using Frontier.Game.Enemies;
+using Frontier.Game.Hub;
+using Frontier.Game.Tests.Levels;
+using Frontier.Game.Tests.Services;
+using Xunit;
+
+namespace Frontier.Game.Tests.Sequences;
+
+/// <summary>The revive after each kind of failure: only the player's own death is undone, and the level he is
+/// revived into is the living level he died in, which still ends as a level ends.</summary>
+[Collection(ServicesStaticsCollection.Name)]
+public sealed class ReviveSequenceTests
+{
+    /// <summary>sniper, level, what happens (steps separated by commas; a number waits that many seconds), whether
+    /// the revive is on offer afterwards.</summary>
+    public static TheoryData<bool, int, string, bool> Failures() => new()
+    {
+        { false, 1, "shot down, 2.1", true },
+        { true, 1, "shot down, 2.1", true },
+        { true, 1, "scope, shot down, 2.1", true },
+        { true, 3, "hostage, 2.1", false },
+        { true, 3, "hostage, 2.1, shot down, 2.1", false },
+        { true, 3, "hostage, 0.5, shot down, 2.1", false },
+        { true, 3, "shot down, 0.5, hostage, 2.1", false },
+        { true, 4, "escape, 0.5, shot down, 2.1", false },
+        { true, 4, "shot down, 2.1, escape, 2.1", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void Only_a_failure_by_the_players_death_is_revived_and_the_revived_level_can_still_be_won(bool sniper, int level, string script, bool revivable)
+    {
+        var w = LevelWorld.Open(sniper, level);
+        w.Seconds(1f);
+        var scoped = false;
+        foreach (var step in script.Split(", "))
+        {
+            switch (step)
+            {
+                case "shot down":
+                    w.ShootPlayerDown();
+                    break;
+                case "hostage":
+                    w.ShootHostage();
+                    break;
+                case "escape":
+                    w.RunawayEscapes();
+                    break;
+                case "scope":
+                    Assert.True(w.Tap(w.Hub.sniperButton));
+                    scoped = true;
+                    break;
+                default:
+                    w.Seconds(float.Parse(step, CultureInfo.InvariantCulture));
+                    break;
+            }
+        }
+
+        Assert.Equal(LevelEnding.Failed, w.Hub.Ending);
+        Assert.True(w.Hub.levelFailedPanel!.ActiveSelf);
+        Assert.Equal(revivable, w.CanTap(w.Hub.reviveButton));
+        if (revivable)
+        {
+            w.TakeRevive();
+            AssertPlaying(w, scoped);
+        }
+
+        w.KillAll();
+        w.Seconds(2.1f);
+        Assert.Equal(revivable, w.Hub.levelCompletePanel!.ActiveSelf);
+        Assert.Equal(revivable ? GameManager.CompletionReward : 0, w.Currency);
+        Assert.Equal(revivable, w.Progressions().Contains(w.CompleteEvent));
+        Assert.Contains(w.FailEvent, w.Progressions());
+    }
+
+    /// <summary>The level as it was before the death: the controls, the scope as it was, and in sniper mode
+    /// every sniper left standing awake again.</summary>
+    private static void AssertPlaying(LevelWorld w, bool scoped)
+    {
+        var hub = w.Hub;
+        Assert.Equal(LevelEnding.None, hub.Ending);
+        Assert.False(w.Health().IsDead);
+        Assert.False(hub.levelFailedPanel!.ActiveSelf);
+        if (!w.Sniper)
+        {
+            Assert.True(w.Shown(hub.joystick));
+            Assert.True(w.CanTap(hub.aimButton));
+            Assert.True(w.Player().GetComponent<Engine.CharacterController>()!.Enabled);
+            return;
+        }
+
+        Assert.True(w.CanTap(hub.shootButton));
+
+        Assert.All(w.World.FindAll<SniperEnemyAI>(), s => Assert.True(s.Enabled || s.GetComponent<EnemyHealth>()!.IsDead));
+        Assert.Equal(scoped, w.Player().sniperAimBool);
+        Assert.Equal(scoped, w.Shown(hub.aimSlider));
+        if (!scoped)
+        {
+            Assert.True(w.Tap(hub.sniperButton));
+            w.Step();
+        }
+
+        Assert.True(w.Player().sniperAimBool);
+        Assert.True(w.Shown(hub.aimSlider), "the scope brings its zoom slider");
+    }
+}
