@@ -41,6 +41,10 @@ public sealed class DesktopHost : IDisposable
         // and says in one line what is wrong with it, so the log file need not say it again.
         _store = Store.Open(DataFolder, Log);
         _logFile = LogFile.Attach(Log, _store.Mode == StoreMode.InUse ? null : DataFolder, Console.Error, reportFailure: _store.Saves);
+        if (_store.Mode != StoreMode.InUse)
+        {
+            StartUp.CompileAheadFromLastStart(DataFolder);
+        }
         var device = new DeviceInfo { DevelopmentMode = options.Development, UrlOpener = UrlOpener.For(Log) };
         DeviceProbe.Fill(device);
         World = new World(new WorldOptions
@@ -87,14 +91,20 @@ public sealed class DesktopHost : IDisposable
             return 1;
         }
 
+        // The first scene is built while the window opens: both take a while, and neither needs the other. The
+        // world is touched by no one else until the building is joined, before the first frame.
+        var starting = Task.Run(() => StartGame(scene));
         bool opened;
+        bool multisampled;
         using (probed)
         {
-            opened = OpenWindow();
+            opened = OpenWindow(out multisampled);
         }
 
         if (!opened)
         {
+            // The building may have failed too: the window's failure is the one to report.
+            ((IAsyncResult)starting).AsyncWaitHandle.WaitOne();
             Log.Error("The window could not be opened");
             return 1;
         }
@@ -102,12 +112,15 @@ public sealed class DesktopHost : IDisposable
         try
         {
             using var renderer = new SceneRenderer(Log);
+            starting.GetAwaiter().GetResult();
+            Log.Info($"Anti-aliasing: {(multisampled ? "4x multisampling" : "none")}");
+            World.Device.ScreenWidth = Raylib.GetScreenWidth();
+            World.Device.ScreenHeight = Raylib.GetScreenHeight();
             using var sound = new SoundPlayer(Log);
             var ui = new UiRenderer();
             Log.Info($"Progress is kept in {(_store.Saves ? _store.Path : "memory only")}");
             _input.Start(Log);
             FontCheck.Verify(Log);
-            StartGame(scene);
             Loop(renderer, ui, sound);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -131,14 +144,23 @@ public sealed class DesktopHost : IDisposable
         _logFile.Dispose();
     }
 
-    private bool OpenWindow()
+    private bool OpenWindow(out bool multisampled)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        var software = AntiAliasing.ExpectSoftware(Environment.GetEnvironmentVariable, Directory.Exists);
+        multisampled = AntiAliasing.Multisampled(World.Device.SystemMemoryMb, software);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        if (!Raylib.IsWindowReady())
+        if (multisampled && (!Raylib.IsWindowReady() || AntiAliasing.IsSoftware(GpuSubmit.Renderer())))
         {
-            // Some drivers offer no multisampled surface: try once more without it.
+            // Some drivers offer no multisampled surface, and a software renderer found only now pays dearly
+            // for one: open the window once more without it.
+            multisampled = false;
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
+
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         }
@@ -153,8 +175,6 @@ public sealed class DesktopHost : IDisposable
 
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        World.Device.ScreenWidth = Raylib.GetScreenWidth();
-        World.Device.ScreenHeight = Raylib.GetScreenHeight();
         return true;
     }
 
@@ -171,11 +191,14 @@ public sealed class DesktopHost : IDisposable
     {
         var frames = 0;
         var clock = new System.Diagnostics.Stopwatch();
+        var menuShown = false;
+        long triangles = 0;
         while (true)
         {
             if (frames == WarmUpFrames)
             {
                 clock.Start();
+                triangles = 0;
             }
 
             var closing = Raylib.WindowShouldClose();
@@ -199,13 +222,20 @@ public sealed class DesktopHost : IDisposable
             }
 
             Raylib.EndDrawing();
+            triangles += renderer.TrianglesDrawn;
+            if (!menuShown && World.Scenes.ActiveIndex == GameSetup.MenuScene)
+            {
+                menuShown = true;
+                Log.Info($"First menu frame {StartUp.SecondsSinceProcessStart():0.000} s after the process started");
+            }
+
             if (last)
             {
                 Log.Info($"Stopped after {frames} frames");
                 if (_options.Frames is not null && frames > WarmUpFrames + 1)
                 {
                     var measured = frames - WarmUpFrames;
-                    Log.Info($"Frame rate: {measured / clock.Elapsed.TotalSeconds:0} fps over the last {measured} frames");
+                    Log.Info($"Frame rate: {measured / clock.Elapsed.TotalSeconds:0} fps over the last {measured} frames, {triangles / measured} triangles a frame");
                 }
                 return;
             }

@@ -88,6 +88,10 @@ public class SceneCollectorTests
         Assert.Equal(-1.5f, Bottom(body), 4);
         Assert.Equal(2f, caps.Max(Top), 4);
         Assert.Equal(-2f, caps.Min(Bottom), 4);
+
+        // One shape, three drawings, each known apart from frame to frame.
+        Assert.Single(draws.Select(d => d.Source).Distinct());
+        Assert.Equal(3, draws.Select(d => d.Part).Distinct().Count());
     }
 
     [Fact]

@@ -179,7 +179,22 @@ public sealed class ShapeBatcherTests
             .ToList();
         batcher.Build(draws, Everything, frustum, view);
 
-        Assert.Equal(0, Allocations.InQuietestRound(() => batcher.Build(draws, Everything, frustum, view)));
+        Assert.Equal(0, Allocations.OfSteadyFrame(() => batcher.Build(draws, Everything, frustum, view)));
+    }
+
+    [Fact]
+    public void The_nearest_shapes_come_first_whatever_order_they_are_listed_in()
+    {
+        var (frustum, view) = Camera(new Vector3(0f, 2f, 10f));
+        var batcher = NewBatcher();
+        ShapeDraw Box(float z, float red) => new(ShapeKind.Box, Matrix4x4.CreateTranslation(0.3f * z, 0f, z), new Color(red, 0f, 0f), 1, false);
+        List<ShapeDraw> draws = [Box(-20f, 0.2f), Box(4f, 1f), Box(-5f, 0.6f)];
+
+        batcher.Build(draws, Everything, frustum, view);
+
+        var chunk = batcher.Chunk(0);
+        var order = Enumerable.Range(0, chunk.IndexCount / 3).Select(t => chunk.Colors[chunk.Indices[3 * t]].R).Distinct();
+        Assert.Equal([255, 153, 51], order);
     }
 
     [Theory]

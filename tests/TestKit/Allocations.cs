@@ -26,4 +26,17 @@ public static class Allocations
 
         return least;
     }
+
+    /// <summary>The same for one frame of steady work: the fewest bytes allocated in one of <paramref name="tries"/>
+    /// runs of <paramref name="framesPerTry"/> frames.</summary>
+    public static long OfSteadyFrame(Action frame, int tries = 5, int framesPerTry = 10) =>
+        InQuietestRound(
+            () =>
+            {
+                for (var f = 0; f < framesPerTry; f++)
+                {
+                    frame();
+                }
+            },
+            tries);
 }

@@ -133,7 +133,7 @@ public sealed class SceneCollector
         var layerBit = LayerBit(layer);
         if (shape.Kind != ShapeKind.Capsule)
         {
-            Add(shape.Kind, size, shape.Offset, objectWorld, shape, layerBit);
+            Add(shape.Kind, size, shape.Offset, objectWorld, shape, layerBit, 0);
             return;
         }
 
@@ -142,22 +142,22 @@ public sealed class SceneCollector
         var body = size.Y - (2f * radius);
         if (body > 1e-4f)
         {
-            Add(ShapeKind.Cylinder, new Vector3(size.X, body, size.Z), shape.Offset, objectWorld, shape, layerBit);
+            Add(ShapeKind.Cylinder, new Vector3(size.X, body, size.Z), shape.Offset, objectWorld, shape, layerBit, 0);
         }
 
         var cap = new Vector3(size.X, 2f * radius, size.Z);
         var half = new Vector3(0f, body * 0.5f, 0f);
-        Add(ShapeKind.Sphere, cap, shape.Offset + half, objectWorld, shape, layerBit);
-        Add(ShapeKind.Sphere, cap, shape.Offset - half, objectWorld, shape, layerBit);
+        Add(ShapeKind.Sphere, cap, shape.Offset + half, objectWorld, shape, layerBit, 1);
+        Add(ShapeKind.Sphere, cap, shape.Offset - half, objectWorld, shape, layerBit, 2);
     }
 
     /// <summary>The culling-mask bit of a layer; a layer outside the mask's 32 bits counts as the default one.</summary>
     private static int LayerBit(int layer) => layer is >= 0 and < 32 ? 1 << layer : 1;
 
-    private void Add(ShapeKind mesh, Vector3 size, Vector3 offset, Matrix4x4 objectWorld, Shape shape, int layerBit)
+    private void Add(ShapeKind mesh, Vector3 size, Vector3 offset, Matrix4x4 objectWorld, Shape shape, int layerBit, int part)
     {
         var engineModel = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(offset) * objectWorld;
-        var draw = new ShapeDraw(mesh, Handedness.ToRender(engineModel), shape.Color, layerBit, shape.Unlit);
+        var draw = new ShapeDraw(mesh, Handedness.ToRender(engineModel), shape.Color, layerBit, shape.Unlit, shape, part);
         (shape.Color.A < 0.999f ? Transparent : Opaque).Add(draw);
     }
 

@@ -22,6 +22,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly ShapeMeshes _meshes;
     private readonly ShapeBatcher _batcher;
     private readonly BatchMeshes _batchMeshes;
+    private readonly StaticScenery _scenery;
+    private readonly SceneryMeshes _sceneryMeshes = new();
     private readonly LitShader _shader;
     private readonly Shader _defaultShader;
     private Material _material;
@@ -35,6 +37,7 @@ public sealed class SceneRenderer : IDisposable
         _meshes = new ShapeMeshes();
         _batcher = new ShapeBatcher(_meshes.Geometry);
         _batchMeshes = new BatchMeshes(_batcher.IndexCapacity);
+        _scenery = new StaticScenery(_batcher);
         _shader = new LitShader(log);
         _material = Raylib.LoadMaterialDefault();
         _defaultShader = _material.Shader;
@@ -46,6 +49,9 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneCollector Collector => _collector;
 
+    /// <summary>Triangles handed to the graphics driver in the last frame, for the measured runs' report.</summary>
+    public int TrianglesDrawn { get; private set; }
+
     /// <summary>Draws the 3D part of the frame onto the screen of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
     public void Draw(World world, int width, int height)
     {
@@ -54,7 +60,14 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
+        TrianglesDrawn = 0;
         _collector.Collect(world);
+        if (_shader.IsLit)
+        {
+            _scenery.Update(_collector.Opaque);
+            _sceneryMeshes.Release(_scenery.Retired);
+        }
+
         var scale = Mathx.Clamp(world.Device.RenderScale, 0.25f, 1f);
         if (scale > 0.99f)
         {
@@ -93,6 +106,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.UnloadMaterial(_material);
         _shader.Dispose();
         _batchMeshes.Dispose();
+        _sceneryMeshes.Dispose();
         _meshes.Dispose();
     }
 
@@ -101,16 +115,14 @@ public sealed class SceneRenderer : IDisposable
         var look = _collector.Look ?? _defaultLook;
         var main = _collector.Main;
         _pass = 0;
-        DrawSky(look, main, width, height);
-        GpuSubmit.Now();
         if (main is null)
         {
             var forward = Vector3.Normalize(DefaultTarget - DefaultEye);
-            DrawView(look, DefaultEye, forward, Vector3.UnitY, 60f, 0.1f, 1000f, false, 5f, ~0, width, height);
+            DrawView(look, DefaultEye, forward, Vector3.UnitY, 60f, 0.1f, 1000f, false, 5f, ~0, width, height, true);
         }
         else
         {
-            DrawCamera(look, main, width, height);
+            DrawCamera(look, main, width, height, true);
         }
 
         var cameras = _collector.Cameras;
@@ -140,36 +152,63 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.Scissor(x, y, w, h);
             Raylib.ClearBackground(Palette.ToRaylib(camera.Background, 1f));
             Rlgl.Viewport(x, y, w, h);
-            DrawCamera(look, camera, w, h);
+            DrawCamera(look, camera, w, h, false);
             Rlgl.DisableScissorTest();
             Rlgl.Viewport(0, 0, width, height);
         }
     }
 
-    /// <summary>The sky: from its top colour down to the horizon colour at the horizon line, and that colour below.</summary>
-    private static void DrawSky(SceneLook look, EngineCamera? main, int width, int height)
+    /// <summary>
+    /// The sky: from its top colour down to the horizon colour at the horizon line, and that colour below. It is
+    /// drawn after the opaque shapes, on the far plane, so only the pixels they left empty pass the depth test:
+    /// painting the whole window first cost the software rasteriser a sixth of a frame.
+    /// </summary>
+    private static void DrawSky(SceneLook look, Vector3 forward, float fieldOfView, bool orthographic, int height)
     {
-        var forward = main is null
-            ? Vector3.Normalize(DefaultTarget - DefaultEye)
-            : Vector3.Transform(Vector3.UnitZ, main.Transform.Rotation);
-        var fieldOfView = main?.FieldOfView ?? 60f;
-        var horizon = main is { Orthographic: true } ? height : SkyMath.HorizonRow(forward, fieldOfView, height);
+        var horizon = orthographic ? height : SkyMath.HorizonRow(forward, fieldOfView, height);
         var top = Palette.ToRaylib(look.SkyTop, 1f);
         var bottom = Palette.ToRaylib(look.SkyHorizon, 1f);
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
         if (horizon < height)
         {
-            Raylib.DrawRectangle(0, Math.Max(0, (int)horizon), width, height - Math.Max(0, (int)horizon), bottom);
+            SkyBand(Math.Max(0f, MathF.Floor(horizon)), height, bottom, bottom, height);
         }
 
         if (horizon >= 1f)
         {
             var rows = Math.Min(height, (int)MathF.Ceiling(horizon));
             var end = Palette.ToRaylib(Engine.Color.Lerp(look.SkyTop, look.SkyHorizon, rows / horizon), 1f);
-            Raylib.DrawRectangleGradientV(0, 0, width, rows, top, end);
+            SkyBand(0f, rows, top, end, height);
         }
+
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
     }
 
-    private void DrawCamera(SceneLook look, EngineCamera camera, int width, int height)
+    /// <summary>A full-width band of the window from row <paramref name="from"/> down to row <paramref name="to"/>, on the far plane.</summary>
+    private static void SkyBand(float from, float to, Raylib_cs.Color upper, Raylib_cs.Color lower, int height)
+    {
+        var y0 = 1f - (2f * from / height);
+        var y1 = 1f - (2f * to / height);
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.Vertex3f(-1f, y0, 1f);
+        Rlgl.Color4ub(lower.R, lower.G, lower.B, lower.A);
+        Rlgl.Vertex3f(-1f, y1, 1f);
+        Rlgl.Vertex3f(1f, y1, 1f);
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.Vertex3f(1f, y0, 1f);
+    }
+
+    private void DrawCamera(SceneLook look, EngineCamera camera, int width, int height, bool sky)
     {
         var t = camera.Transform;
         var rotation = t.Rotation;
@@ -185,7 +224,8 @@ public sealed class SceneRenderer : IDisposable
             camera.OrthographicSize,
             camera.CullingMask,
             width,
-            height);
+            height,
+            sky);
     }
 
     private void DrawView(
@@ -200,7 +240,8 @@ public sealed class SceneRenderer : IDisposable
         float orthographicSize,
         int cullingMask,
         int width,
-        int height)
+        int height,
+        bool sky)
     {
         near = MathF.Max(near, 0.01f);
         far = MathF.Max(far, near + 0.01f);
@@ -251,6 +292,11 @@ public sealed class SceneRenderer : IDisposable
             DrawList(_collector.Opaque, cullingMask, frustum);
         }
 
+        if (sky)
+        {
+            DrawSky(look, forward, fieldOfView, orthographic, height);
+        }
+
         _pass++;
         EffectsPass.Draw(_collector, cullingMask);
         Rlgl.DrawRenderBatchActive();
@@ -259,23 +305,40 @@ public sealed class SceneRenderer : IDisposable
         GpuSubmit.Now();
     }
 
+    /// <summary>
+    /// What moves, gathered where it now is, then the scenery this camera sees, nearest first. The moving shapes
+    /// go first because the nearest of them (the player, the horse) cover the most of the picture.
+    /// </summary>
     private unsafe void DrawBatched(int cullingMask, in Frustum frustum, in BatchView view)
     {
-        _batcher.Build(_collector.Opaque, cullingMask, frustum, view);
-        if (_batcher.ChunkCount == 0)
+        _batcher.Build(_scenery.Moving, cullingMask, frustum, view);
+        _scenery.Select(cullingMask, frustum, view);
+        if (_batcher.ChunkCount == 0 && _scenery.Visible.Count == 0)
         {
             return;
         }
 
         _shader.UseVertexColors(true);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+
+        // Vertices are in world space already.
         for (var i = 0; i < _batcher.ChunkCount; i++)
         {
             var chunk = _batcher.Chunk(i);
             if (chunk.IndexCount > 0)
             {
-                // Vertices are in world space already.
+                TrianglesDrawn += chunk.IndexCount / 3;
                 Raylib.DrawMesh(_batchMeshes.Upload(_pass, i, chunk), _material, Matrix4x4.Identity);
+            }
+        }
+
+        var scenery = _scenery.Visible;
+        for (var i = 0; i < scenery.Count; i++)
+        {
+            if (scenery[i].IndexCount > 0)
+            {
+                TrianglesDrawn += scenery[i].IndexCount / 3;
+                Raylib.DrawMesh(_sceneryMeshes.For(scenery[i]), _material, Matrix4x4.Identity);
             }
         }
 
@@ -300,6 +363,7 @@ public sealed class SceneRenderer : IDisposable
                 Rlgl.DisableBackfaceCulling();
             }
 
+            TrianglesDrawn += _meshes[d.Mesh].TriangleCount;
             Raylib.DrawMesh(_meshes[d.Mesh], _material, Handedness.ToNative(d.Model));
             if (mirrored)
             {

@@ -6,7 +6,7 @@ namespace Frontier.Desktop.Rendering;
 /// <summary>One merged mesh's worth of shapes: world-space vertices with a colour each, and 16-bit indices.</summary>
 public sealed class BatchChunk
 {
-    internal BatchChunk(int vertexCapacity, int indexCapacity)
+    public BatchChunk(int vertexCapacity, int indexCapacity)
     {
         Positions = new Vector3[vertexCapacity];
         Normals = new Vector3[vertexCapacity];
@@ -51,6 +51,9 @@ public sealed class ShapeBatcher
 
     private readonly UnitGeometry[]?[] _geometry;
     private readonly List<BatchChunk> _chunks = [];
+
+    // The selected shapes of a build by squared distance from the eye, reused from build to build.
+    private (float Distance, int Index)[] _order = new (float, int)[256];
 
     // Where each vertex of the mesh being copied went in the chunk, valid where its stamp is this copy's.
     private readonly ushort[] _remap;
@@ -133,38 +136,59 @@ public sealed class ShapeBatcher
         return 0.5f * MathF.Sqrt(largest);
     }
 
-    /// <summary>Fills the chunks with the shapes of <paramref name="draws"/> that this camera sees.</summary>
+    /// <summary>
+    /// Fills the chunks with the shapes of <paramref name="draws"/> that this camera sees, nearest first: the
+    /// rasteriser skips shading a pixel that something nearer has already covered, so what is drawn first hides
+    /// the work of what lies behind it.
+    /// </summary>
     public void Build(List<ShapeDraw> draws, int cullingMask, in Frustum frustum, in BatchView view)
     {
         ChunkCount = 0;
-        BatchChunk? chunk = null;
+        if (_order.Length < draws.Count)
+        {
+            _order = new (float, int)[Math.Max(draws.Count, 2 * _order.Length)];
+        }
+
+        var selected = 0;
         for (var i = 0; i < draws.Count; i++)
         {
             var draw = draws[i];
-            if (_geometry[(int)draw.Mesh] is not { } levels)
+            if (_geometry[(int)draw.Mesh] is not null && Selects(draw, cullingMask, frustum))
             {
-                continue;
+                _order[selected++] = (Vector3.DistanceSquared(draw.Model.Translation, view.Eye), i);
             }
+        }
 
-            var centre = draw.Model.Translation;
-            var radius = Frustum.BoundingRadius(draw.Model);
-            if ((draw.LayerBit & cullingMask) == 0 || !frustum.MayShow(centre, radius))
-            {
-                continue;
-            }
-
-            var geometry = levels.Length == 1
-                ? levels[0]
-                : levels[Detail(view.Pixels(centre, RoundRadius(draw.Mesh, draw.Model)), levels.Length)];
+        var order = _order.AsSpan(0, selected);
+        order.Sort();
+        BatchChunk? chunk = null;
+        foreach (var (_, index) in order)
+        {
+            var draw = draws[index];
+            var geometry = Geometry(draw, view.Pixels(draw.Model.Translation, RoundRadius(draw.Mesh, draw.Model)))!;
             if (chunk is null || chunk.VertexCount + geometry.VertexCount > MaxVertices
                 || chunk.IndexCount + geometry.Indices.Length > IndexCapacity)
             {
                 chunk = NextChunk();
             }
 
-            Append(chunk, geometry, draw, view);
+            Append(chunk, geometry, draw, view, 0f);
         }
     }
+
+    /// <summary>The unit mesh a shape gets at <paramref name="pixels"/> in radius on screen; null for a kind not drawn.</summary>
+    public UnitGeometry? Geometry(in ShapeDraw draw, float pixels) =>
+        _geometry[(int)draw.Mesh] is not { } levels ? null
+        : levels.Length == 1 ? levels[0]
+        : levels[Detail(pixels, levels.Length)];
+
+    /// <summary>
+    /// Copies into <paramref name="chunk"/> the triangles of a shape that face an eye anywhere within
+    /// <paramref name="tolerance"/> metres of the view's eye (for an orthographic view, those facing its direction),
+    /// for scenery merged once and drawn while the camera stays that near. The chunk must have room.
+    /// </summary>
+    public void AppendSeenFrom(BatchChunk chunk, UnitGeometry geometry, in ShapeDraw draw, in BatchView view, float tolerance) =>
+        Append(chunk, geometry, draw, view, tolerance);
 
     private BatchChunk NextChunk()
     {
@@ -179,7 +203,7 @@ public sealed class ShapeBatcher
         return chunk;
     }
 
-    private void Append(BatchChunk chunk, UnitGeometry geometry, in ShapeDraw draw, in BatchView view)
+    private void Append(BatchChunk chunk, UnitGeometry geometry, in ShapeDraw draw, in BatchView view, float tolerance)
     {
         var model = draw.Model;
         if (!Matrix4x4.Invert(model, out var inverse))
@@ -201,10 +225,8 @@ public sealed class ShapeBatcher
 
         // Only the triangles facing the camera, and only the vertices they use: the software rasteriser shades
         // every vertex and sets up every triangle on the drawing thread, and about half of a closed mesh faces
-        // away. The test is made in the mesh's own space, where a linear map keeps which side the eye is on;
-        // a mirroring one turns the triangle over, which the reversed winding turns back.
-        var eye = Vector3.Transform(view.Eye, inverse);
-        var towards = Vector3.TransformNormal(view.Forward, inverse);
+        // away. The inverse transpose carries a face's outward normal into the world even through a mirroring
+        // matrix, which turns the triangle's winding over; the reversed corners below turn it back.
         var positions = geometry.Positions;
         var normals = geometry.Normals;
         var faces = geometry.FaceNormals;
@@ -219,10 +241,11 @@ public sealed class ShapeBatcher
         for (var t = 0; t < faces.Length; t++)
         {
             var corner = 3 * t;
-            var facing = view.Orthographic
-                ? Vector3.Dot(faces[t], towards) < 0f
-                : Vector3.Dot(faces[t], positions[indices[corner]] - eye) < 0f;
-            if (!facing)
+            var normal = Vector3.TransformNormal(faces[t], normalMatrix);
+            var away = view.Orthographic
+                ? Vector3.Dot(normal, view.Forward)
+                : Vector3.Dot(normal, Vector3.Transform(positions[indices[corner]], model) - view.Eye);
+            if (away >= (tolerance > 0f && !view.Orthographic ? tolerance * normal.Length() : 0f))
             {
                 continue;
             }

@@ -24,7 +24,7 @@ public enum LevelEnding
 /// </para>
 /// <para>
 /// A revive reopens a level that the player's own death failed, and nothing else: a hostage shot or a runaway
-/// escaped has lost the level for good, whenever its routine ends, and the revive button goes with it.
+/// escaped has lost the level for good from that moment, and the revive button goes with it.
 /// </para>
 /// </summary>
 public sealed partial class GameManager
@@ -84,12 +84,15 @@ public sealed partial class GameManager
 
     private IEnumerator LevelFail(float time, bool revivable)
     {
-        yield return Wait.Seconds(time);
+        // A hostage shot or a runaway escaped loses the level at that moment: a revive on offer meanwhile is
+        // withdrawn at once, not when this failure's wait ends.
         if (!revivable)
         {
             FailedForGood = true;
             reviveButton.Live()?.Object.SetActive(false);
         }
+
+        yield return Wait.Seconds(time);
 
         if (!TryEnd(LevelEnding.Failed))
         {

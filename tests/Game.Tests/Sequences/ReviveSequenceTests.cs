@@ -52,7 +52,9 @@ public sealed class ReviveSequenceTests
                     scoped = true;
                     break;
                 default:
+                    // The player closes whatever ad the wait brought up, as he would before going on.
                     w.Seconds(float.Parse(step, CultureInfo.InvariantCulture));
+                    w.CloseOverlays();
                     break;
             }
         }

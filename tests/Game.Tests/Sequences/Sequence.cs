@@ -3,6 +3,7 @@ using Frontier.Game.Enemies;
 using Frontier.Game.Horse;
 using Frontier.Game.Player;
 using Frontier.Game.Tests.Levels;
+using Frontier.Services;
 
 namespace Frontier.Game.Tests.Sequences;
 
@@ -34,15 +35,41 @@ internal static class Sequence
         w.Step(2);
     }
 
-    /// <summary>A finger on the control would press it now: shown, uncovered, switched on and interactable.</summary>
-    public static bool CanTap(this LevelWorld w, Button? button) =>
-        button is not null && w.World.Ui.CanClick(button) && w.World.Ui.IsReachable(button.Object);
+    /// <summary>A finger on the control would press it now, once the player has closed what covers the game:
+    /// shown, uncovered, switched on and interactable.</summary>
+    public static bool CanTap(this LevelWorld w, Button? button)
+    {
+        w.CloseOverlays();
+        return button is not null && w.World.Ui.CanClick(button) && w.World.Ui.IsReachable(button.Object);
+    }
 
     public static bool Shown(this LevelWorld w, Component? control) =>
         control is not null && control.Object.ActiveInHierarchy;
 
-    /// <summary>Taps a control as a finger would; false when a finger could not press it.</summary>
+    /// <summary>Taps a control as a finger would, once the consent form or a full-screen ad over the game is
+    /// answered or closed; false when a finger could not press it.</summary>
     public static bool Tap(this LevelWorld w, Button? button) => w.CanTap(button) && w.World.Ui.Click(button!.Object);
+
+    /// <summary>The player answers the consent form and closes a full-screen ad that covers the game.</summary>
+    public static void CloseOverlays(this LevelWorld w)
+    {
+        if (ServicesHost.In(w.World) is not { BlocksInput: true } services)
+        {
+            return;
+        }
+
+        if (services.ConsentForm is { IsOpen: true } form)
+        {
+            form.Consent();
+        }
+
+        foreach (var ad in services.ShownAds.Where(a => a is { IsOpen: true, IsFullScreen: true }).ToList())
+        {
+            ad.Close();
+        }
+
+        w.Step();
+    }
 
     /// <summary>Takes the revive on the failed panel, which must be on offer.</summary>
     public static void TakeRevive(this LevelWorld w)
