@@ -4,8 +4,8 @@ namespace Frontier.Services;
 
 /// <summary>
 /// The outside services of one running game, all local stand-ins: the two ad networks, remote configuration,
-/// analytics and consent, sharing one service loop. The window reads <see cref="ShownAds"/>,
-/// <see cref="ConsentForm"/> and <see cref="BlocksInput"/> to draw what is up and to route the input.
+/// analytics and consent, sharing one service loop. Their overlay (<see cref="ServicesOverlay"/>) puts
+/// <see cref="ShownAds"/> and <see cref="ConsentForm"/> on screen.
 /// </summary>
 public sealed class LocalServices
 {
@@ -46,7 +46,7 @@ public sealed class LocalServices
     /// <summary>The consent dialog on screen, if any (drawn above the ads).</summary>
     public ConsentDialog? ConsentForm => Consent.ShownForm;
 
-    /// <summary>A full-screen ad or the consent form is up: it takes the input and the game gets none.</summary>
+    /// <summary>A full-screen ad or the consent form is up: it covers the game, which gets no finger or key.</summary>
     public bool BlocksInput => AdNetwork.BlocksInput || SecondAdNetwork.BlocksInput || Consent.BlocksInput;
 
     /// <summary>Once per frame on the main loop: counts the rewarded ad on screen down (a card that appears in this

@@ -47,6 +47,18 @@ public sealed class AnimationClip
         return made;
     }
 
+    /// <summary>The same motion played backwards (a walk that backs away): every key at one minus its time.</summary>
+    public AnimationClip Reversed(string name)
+    {
+        var reversed = new AnimationClip(name, Length, Loop);
+        foreach (var track in _tracks)
+        {
+            track.CopyReversed(reversed.Bone(track.Path), Loop);
+        }
+
+        return reversed;
+    }
+
     public override string ToString() => Name;
 }
 
@@ -77,6 +89,21 @@ public sealed class BoneTrack
     {
         Insert(_offsets, time, offset);
         return this;
+    }
+
+    internal void CopyReversed(BoneTrack into, bool loop)
+    {
+        // On a loop a key at 0 and one at 1 are the same point of the cycle.
+        float Back(float t) => loop ? (1f - t) % 1f : 1f - t;
+        foreach (var (time, value) in _turns)
+        {
+            Insert(into._turns, Back(time), value);
+        }
+
+        foreach (var (time, value) in _offsets)
+        {
+            Insert(into._offsets, Back(time), value);
+        }
     }
 
     /// <summary>The turn at normalised time <paramref name="t"/> (already wrapped or clamped into [0, 1]).</summary>

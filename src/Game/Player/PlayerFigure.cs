@@ -71,8 +71,9 @@ public static class PlayerFigure
     /// (walk and run both show the blend of standing, walking and running by the ground speed, paced by
     /// "MotionSpeed", so the stride matches the ground); "JumpStart" on "Jump", "InAir" after it or on "FreeFall",
     /// "JumpLand" on "Grounded". Walk and run raise "OnFootstep" as each foot strikes, the landing raises "OnLand".
-    /// Aim layer, over the upper body: "Unarmed" (the arms as the legs' layer swings them) and "Aim" by the "Aim"
-    /// bool; "moveX" and "moveY" carry the strafe blend.
+    /// Moving in the aim: "AimWalk" and "AimBack" step ahead, aside or backwards by the strafe blend in "moveX"
+    /// and "moveY". Aim layer, over the upper body: "Unarmed" (the arms as the legs' layer swings them) and "Aim"
+    /// by the "Aim" bool.
     /// </summary>
     public static AnimatorController Controller()
     {
@@ -100,6 +101,32 @@ public static class PlayerFigure
         baseLayer.AddState("InAir", 0.8f, loop: true).Clip = HumanClips.Fall;
         baseLayer.AddState("JumpLand", 0.3f).AddEvent(0f, "OnLand").Clip = HumanClips.Land;
         baseLayer.DefaultState = "Idle";
+
+        // Moving in the aim the body faces the aim: the legs step ahead or to the side by "moveX", or back away
+        // while "moveY" points behind, at the walk's stride for the speed. The footsteps come from the loop then.
+        foreach (var (name, tree) in (ReadOnlySpan<(string, BlendTree)>)[("AimWalk", HumanClips.AimAhead), ("AimBack", HumanClips.AimBack)])
+        {
+            var state = baseLayer.AddState(name, HumanClips.Walk.Length, loop: true);
+            state.Blend = tree;
+            state.SpeedParameter = "Speed";
+            state.Speed = 1f / HumanClips.WalkSpeed;
+        }
+
+        foreach (var from in (ReadOnlySpan<string>)["Idle", "Walk", "Run"])
+        {
+            baseLayer.AddTransition(from, "AimBack", AnimatorCondition.IsTrue("Aim"), AnimatorCondition.Greater("Speed", 0.1f), AnimatorCondition.Less("moveY", -0.3f)).Duration = 0.2f;
+            baseLayer.AddTransition(from, "AimWalk", AnimatorCondition.IsTrue("Aim"), AnimatorCondition.Greater("Speed", 0.1f)).Duration = 0.2f;
+        }
+
+        baseLayer.AddTransition("AimWalk", "AimBack", AnimatorCondition.Less("moveY", -0.3f)).Duration = 0.25f;
+        baseLayer.AddTransition("AimBack", "AimWalk", AnimatorCondition.Greater("moveY", -0.2f)).Duration = 0.25f;
+        foreach (var aimed in (ReadOnlySpan<string>)["AimWalk", "AimBack"])
+        {
+            baseLayer.AddTransition(aimed, "Idle", AnimatorCondition.Less("Speed", 0.1f)).Duration = 0.2f;
+            baseLayer.AddTransition(aimed, "Walk", AnimatorCondition.IsFalse("Aim")).Duration = 0.2f;
+            baseLayer.AddTransition(aimed, "JumpStart", AnimatorCondition.IsTrue("Jump"));
+            baseLayer.AddTransition(aimed, "InAir", AnimatorCondition.IsTrue("FreeFall"));
+        }
 
         baseLayer.AddTransition("Idle", "Walk", AnimatorCondition.Greater("Speed", 0.1f));
         baseLayer.AddTransition("Walk", "Idle", AnimatorCondition.Less("Speed", 0.1f));

@@ -15,6 +15,9 @@ public static class GunriderScene
 {
     public const string Name = "Gunrider";
 
+    /// <summary>The desert wind that plays over every level (the saloon's piano takes over inside).</summary>
+    public const string AmbienceClip = "desert_wind";
+
     /// <summary>Where the player starts: the south end of the main street, facing up it (+Z).</summary>
     public static readonly Vector3 PlayerStart = new(0f, 0f, 4f);
 
@@ -31,7 +34,8 @@ public static class GunriderScene
         TownKit.AddGround(scene);
         AddTown(scene);
         var breakSound = TargetKit.AddBreakSound(scene.Create("Level Sounds"));
-        var levels = GunriderLevels.Build(scene, breakSound, table);
+        var ambience = scene.Create("Ambience").Add(new AudioSource { Clip = new AudioClip(AmbienceClip, 30f), Loop = true, Volume = 0.4f });
+        var levels = GunriderLevels.Build(scene, breakSound, ambience, table);
 
         var hubObject = scene.Create("Game Manager");
         var hub = hubObject.Add(new GameManager { gunriderMode = true });
@@ -42,7 +46,7 @@ public static class GunriderScene
         var quest = SceneKit.AddLabel(hud.Controls, "Quest", "", new(0.5f, 1f), new(-120f, -270f), 34f, WestPalette.Parchment);
 
         var route = Route.AddTo(rig.Player);
-        Minimap.AddTo(scene, rig.Player, mainCamera);
+        var minimap = Minimap.AddTo(scene, rig.Player, mainCamera);
         Minimap.HideIconsFrom(mainCamera.GetComponent<Camera>()!);
         var horse = HorseTemplate.AddTo(scene, hub, rig, hud.Controls, HorseStart, yaw: 0f);
         scene.Create("Walkable Area").Add(new WalkableArea { boundsMin = GunriderLevels.WalkMin, boundsMax = GunriderLevels.WalkMax });
@@ -54,7 +58,7 @@ public static class GunriderScene
             ui = hud.Controls,
             loadingScreen = hub.loadingScreen,
             cutsceneCam = levels.IntroCamera,
-            environmentSound = scene.Create("Ambience").Add(new AudioSource { Clip = new AudioClip("desert_wind", 30f), Loop = true, Volume = 0.4f }),
+            environmentSound = ambience,
             player = rig.Player,
             questText = quest,
             cutSceneHorse = levels.IntroHorse,
@@ -64,7 +68,16 @@ public static class GunriderScene
             quest = levels.Quests,
         });
         levels.Intro.levelController = hub.levelController;
-        GunriderLevels.Wire(levels, hub, hud.Controls, horse.Companion, route.Line, hub.levelController.environmentSound);
+        levels.Intro.routeLine = route.Line;
+        levels.Intro.minimap = minimap.Camera;
+        GunriderLevels.Wire(levels, hub, hud.Controls, horse.Companion, route.Line, ambience);
+
+        // The memory tier takes effect here: the render scale, and on this open map the far clip of every camera
+        // the player sees through.
+        scene.Create("Quality").Add(new Frontend.RamCheck
+        {
+            cam = [rig.FollowCamera, rig.AimCamera.GetComponent<VirtualCamera>(), horse.RidingCamera, levels.IntroCamera.GetComponent<VirtualCamera>()],
+        });
         Frontend.InventoryActive.AddTo(scene);
     }
 

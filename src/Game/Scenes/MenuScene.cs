@@ -78,6 +78,9 @@ public static class MenuScene
         ui.notEnoughCurrencyPanel = BuildNotEnoughPanel(safe, ui);
         quit = BuildQuitPanel(safe, ui);
         ui.loadingScreen = BuildLoadingOverlay(safe);
+
+        // A menu opened directly (not through the start scene) still gets the memory tier's render scale.
+        scene.Create("Quality").Add(new RamCheck());
     }
 
     /// <summary>The gunfighter and his horse in the desert, dressed in the selected skins as they change.</summary>

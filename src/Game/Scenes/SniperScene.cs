@@ -50,6 +50,9 @@ public static class SniperScene
         CutsceneKit.AddTo(scene, hub);
         TutorialKit.AddHints(hub);
         Frontend.InventoryActive.AddTo(scene);
+
+        // A level started directly (not through the start scene) still gets the memory tier's render scale.
+        scene.Create("Quality").Add(new Frontend.RamCheck());
     }
 
     private static void AddLookout(Scene scene)

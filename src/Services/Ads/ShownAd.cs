@@ -1,9 +1,9 @@
 namespace Frontier.Services;
 
 /// <summary>
-/// An ad on screen, as the window draws it and the player acts on it. Banners sit at their <see cref="Position"/>
-/// with their <see cref="Size"/> above the game's UI; a full-screen ad covers the window and takes the input
-/// until it is closed. The methods are what the player's clicks do; the network answers in a later frame.
+/// An ad on screen, as the services' overlay draws it and the player acts on it. Banners sit at their
+/// <see cref="Position"/> with their <see cref="Size"/> above the game's UI; a full-screen ad covers the window and
+/// takes the input until it is closed. The methods are what the player's clicks do; the network answers in a later frame.
 /// </summary>
 public sealed class ShownAd
 {

@@ -18,7 +18,7 @@ public sealed class ConsentForm
 }
 
 /// <summary>
-/// The consent form on screen, as the window draws it: a dialog with a title, a text and two answers. While it is up
+/// The consent form on screen, as the services' overlay draws it: a dialog with a title, a text and two answers. While it is up
 /// it takes the input. Either answer closes it and records the choice; the service then reports consent as obtained. A dismissal
 /// without an answer changes nothing.
 /// </summary>
@@ -46,7 +46,8 @@ public sealed class ConsentDialog
     /// <summary>The player declines.</summary>
     public void DoNotConsent() => Answer(ConsentChoice.Denied);
 
-    /// <summary>The form is closed without an answer (the window's close key): consent stays as it was,
+    /// <summary>The form is closed without an answer (the consent service's own dismissal; the overlay offers the
+    /// player no such way, since an unanswered form only comes back): consent stays as it was,
     /// so the game may ask again.</summary>
     public void Dismiss() => Answer(ConsentChoice.None);
 

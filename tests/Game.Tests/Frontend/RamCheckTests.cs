@@ -1,10 +1,14 @@
 using Frontier.Engine;
 using Frontier.Game.Frontend;
+using Frontier.Game.Scenes;
+using Frontier.Game.Tests.Player;
+using Frontier.Game.Tests.Services;
 using Frontier.TestKit;
 using Xunit;
 
 namespace Frontier.Game.Tests.Frontend;
 
+[Collection(ServicesStaticsCollection.Name)]
 public sealed class RamCheckTests
 {
     private const float UntouchedFarClip = 777f;
@@ -54,5 +58,44 @@ public sealed class RamCheckTests
         var (host, cameras) = Run(memoryMb, sceneIndex);
         Assert.All(cameras, c => Assert.Equal(UntouchedFarClip, c.Lens.FarClip));
         Assert.Equal(RamCheck.Tier(memoryMb).RenderScale, host.World.Device.RenderScale);
+    }
+
+    public static TheoryData<int, int> GameScenes()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var scene in new[] { GameSetup.MenuScene, GameSetup.GunriderScene, GameSetup.SniperScene })
+        {
+            foreach (var memory in new[] { 3999, 4999, 6000 })
+            {
+                data.Add(scene, memory);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(GameScenes))]
+    public void A_game_scene_started_directly_gets_the_memory_tier_and_the_gunrider_cameras_its_far_clip(int sceneIndex, int memoryMb)
+    {
+        HubStatics.Reset();
+        var host = TestWorld.Create(device: new DeviceInfo { SystemMemoryMb = memoryMb, RenderScale = 0.3f });
+        GameSetup.Start(host.World, sceneIndex);
+        host.Step(20);
+
+        var (farClip, renderScale) = RamCheck.Tier(memoryMb);
+        Assert.Equal(renderScale, host.World.Device.RenderScale);
+        var cameras = host.World.Scenes.Active!.Roots.SelectMany(r => r.GetComponentsInChildren<VirtualCamera>(includeInactive: true)).ToList();
+        if (sceneIndex == GameSetup.GunriderScene)
+        {
+            // Every camera the player looks through on the open map, the opening's included, and so the view.
+            Assert.True(cameras.Count >= 4);
+            Assert.All(cameras, c => Assert.Equal(farClip, c.Lens.FarClip));
+            Assert.Equal(farClip, host.World.Cameras.MainCamera!.FarClip);
+        }
+        else
+        {
+            Assert.All(cameras, c => Assert.NotEqual(farClip, c.Lens.FarClip));
+        }
     }
 }

@@ -21,6 +21,40 @@ public sealed class MendsTests
         return w;
     }
 
+    [Theory]
+    [InlineData("the aim button")]
+    [InlineData("a weapon pick-up")]
+    public void A_mount_while_aiming_ends_the_aim_so_the_ride_has_its_own_camera_and_no_fire_buttons(string aimedBy)
+    {
+        var w = HorseWorld.Build();
+        w.Step(2);
+        if (aimedBy == "the aim button")
+        {
+            w.Player.Controller.PlayerAim();
+        }
+        else
+        {
+            w.Player.Controller.PlayerAimPickup();
+        }
+
+        Assert.True(w.Player.Controller.aimBool);
+        w.Ai.HorseMount();
+        w.Seconds(1.6f);
+
+        Assert.True(w.Ai.horseMountBool);
+        Assert.False(w.Player.Controller.aimBool);
+        Assert.False(w.Player.AimCamera.ActiveSelf);
+        Assert.False(HorseWorld.Shown(w.Hub.shootButton));
+        Assert.False(HorseWorld.Shown(w.Hub.reloadButton));
+
+        // Off the horse he walks unaimed, as he would after any ride.
+        w.Ai.HorseUnmount();
+        w.Seconds(2f);
+        Assert.True(w.Player.Controller.Enabled);
+        Assert.False(w.Player.Controller.aimBool);
+        Assert.False(w.Player.AimCamera.ActiveSelf);
+    }
+
     [Fact]
     public void A_call_during_a_ride_leaves_the_ridden_horse_alone_and_its_button_stays_hidden()
     {

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Frontier.Engine;
 using Frontier.Game.Enemies;
+using Frontier.Game.Horse;
 using Frontier.Game.Hub;
 using Frontier.Game.Player;
+using Frontier.Game.Scenes;
 using Frontier.Game.Scenes.Levels;
 using Frontier.Game.Tests.Services;
 using Xunit;
@@ -111,19 +113,70 @@ public sealed class LevelSceneTests
     }
 
     [Fact]
-    public void Gunrider_level_0_opens_with_its_intro_and_hands_over_to_the_gameplay()
+    public void Gunrider_level_0_opens_with_its_intro_seen_clear_and_hands_over_to_the_gameplay()
     {
         var w = LevelWorld.Open(sniper: false, 0);
         var levels = w.World.FindFirst<LevelController>()!;
+        var intro = w.World.FindFirst<LevelIntro>()!;
+        var overlay = levels.fadeController.GetComponent<CanvasGroup>()!;
+        var route = w.World.FindFirst<PathFinder>()!.GetComponent<LineRenderer>()!;
+        var minimap = w.World.FindWithTag(MinimapBoundary.MinimapTag)!.GetComponentInChildren<Camera>()!;
+        var handOver = intro.length + LevelController.IntroEndDelay;
         w.Steps
             .Frames("the intro plays", 10)
-            .Assert("without the controls, through the intro camera", () =>
-                !levels.ui!.ActiveSelf && w.World.Cameras.LiveCamera?.Object == levels.cutsceneCam)
-            .Seconds("the intro and the fade", 5.5f)
-            .Assert("the controls are back and the intro is gone", () =>
-                levels.ui!.ActiveSelf && !levels.cutsceneCam!.ActiveSelf && !levels.cutSceneHorse!.ActiveSelf)
+            .Assert("without the controls, the route line or the minimap, through the intro camera", () =>
+                !levels.ui!.ActiveSelf && !route.Enabled && !minimap.Enabled && w.World.Cameras.LiveCamera?.Object == levels.cutsceneCam)
+            .Seconds("the start fade clears", LevelController.StartFade)
+            .Assert("the intro is seen clear", () => overlay.Alpha < 0.01f && w.World.Cameras.LiveCamera?.Object == levels.cutsceneCam)
+            .Seconds("a while in the clear", LevelIntro.ClearTime - 0.5f)
+            .Assert("still the intro, still clear", () => overlay.Alpha < 0.01f && !levels.ui!.ActiveSelf && w.World.Cameras.LiveCamera?.Object == levels.cutsceneCam)
+            .Seconds("the hand-over and the covering fade", handOver - LevelController.StartFade - LevelIntro.ClearTime + 0.6f)
+            .Assert("the controls, the route line and the minimap are back and the intro is gone", () =>
+                levels.ui!.ActiveSelf && route.Enabled && minimap.Enabled && !levels.cutsceneCam!.ActiveSelf && !levels.cutSceneHorse!.ActiveSelf)
             .Assert("the quest shows", () => levels.questText!.Value == levels.quest[0])
             .NoErrors();
+    }
+
+    public static TheoryData<int> GunriderLevelIndices() => new(Enumerable.Range(0, GunriderLevels.Count));
+
+    [Theory]
+    [MemberData(nameof(GunriderLevelIndices))]
+    public void The_desert_wind_plays_in_every_gunrider_level_from_its_start_or_the_end_of_its_opening(int level)
+    {
+        var w = LevelWorld.Open(sniper: false, level);
+        var ambience = w.World.FindFirst<LevelController>()!.environmentSound!;
+        w.Step(10);
+        if (level == 0)
+        {
+            Assert.False(ambience.IsPlaying, "the wind waits for the opening to end");
+            w.Seconds(w.World.FindFirst<LevelIntro>()!.length + LevelController.IntroEndDelay);
+        }
+
+        Assert.True(ambience.IsPlaying);
+        Assert.Equal(GunriderScene.AmbienceClip, ambience.Clip!.Name);
+        Assert.True(ambience.Loop);
+        Assert.Empty(w.World.Log.Errors);
+    }
+
+    [Fact]
+    public void The_intro_shows_one_horse_and_it_is_not_the_companion()
+    {
+        var w = LevelWorld.Open(sniper: false, 0);
+        w.Step(10);
+        var levels = w.World.FindFirst<LevelController>()!;
+        var camera = levels.cutsceneCam!.GetComponent<VirtualCamera>()!;
+        var companion = w.World.FindFirst<HorseAI>()!.Transform.Position;
+        var introHorse = levels.cutSceneHorse!.Transform.Position;
+
+        Assert.True(Vector3.Distance(companion, introHorse) > 5f, $"the intro's horse at {introHorse} stands by the companion at {companion}");
+
+        // The companion (and the player beside him) are out of the intro camera's view; its horse is in it.
+        var view = camera.Transform.Forward;
+        float Off(Vector3 at) => MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(at + new Vector3(0f, 1f, 0f) - camera.Transform.Position), view), -1f, 1f)) * 180f / MathF.PI;
+        var halfWidth = camera.Lens.FieldOfView * 16f / 9f / 2f;
+        Assert.True(Off(introHorse) < 10f, $"the intro's horse is {Off(introHorse)} degrees off the view");
+        Assert.True(Off(companion) > halfWidth + 10f, $"the companion is {Off(companion)} degrees off the view, inside its {halfWidth} degrees");
+        Assert.True(Off(levels.player.Transform.Position) > halfWidth + 10f, "the player is in the intro's view");
     }
 
     [Fact]

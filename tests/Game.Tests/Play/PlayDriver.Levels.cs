@@ -436,15 +436,27 @@ internal sealed partial class PlayDriver
             return null;
         }
 
-        // The furthest corner that can be walked to straight, so the walk cuts no building's corner.
-        var points = line.Positions;
+        // The furthest corner that can be walked to straight, so the walk (or the wider horse) cuts no corner. The
+        // line starts under the player, who stays where he got on while he rides: a rider reads the way from
+        // where the horse is, as a player would from the minimap.
+        var points = line.Positions.ToArray();
+        if (Riding && NavGrid.For(World) is { } grid)
+        {
+            var path = new NavPath();
+            if (grid.CalculatePath(position, destination.Transform.Position, path) && path.Corners.Count >= 2)
+            {
+                points = [.. path.Corners];
+            }
+        }
+
+        var halfWidth = Riding ? HorseTemplate.CapsuleRadius + 0.15f : 0.4f;
         for (var i = points.Length - 1; i > 0; i--)
         {
             var from = position + new Vector3(0f, 0.5f, 0f);
             var to = points[i] + new Vector3(0f, 0.5f, 0f) - from;
             if (to.Length() > 1.5f && !World.Physics.Raycast(from, to, out _, to.Length(), WalkMask)
-                && !World.Physics.Raycast(from + Side(to, 0.4f), to, out _, to.Length(), WalkMask)
-                && !World.Physics.Raycast(from - Side(to, 0.4f), to, out _, to.Length(), WalkMask))
+                && !World.Physics.Raycast(from + Side(to, halfWidth), to, out _, to.Length(), WalkMask)
+                && !World.Physics.Raycast(from - Side(to, halfWidth), to, out _, to.Length(), WalkMask))
             {
                 return points[i];
             }

@@ -16,11 +16,9 @@ namespace Frontier.Game.Tests.Scenes;
 /// ground until they are taken away, the hands-up, and the rider in the saddle.</summary>
 public sealed class HumanClipTests
 {
-    private static float Pitch(SceneObject bone)
-    {
-        var x = Mathx.ToEuler(bone.Transform.LocalRotation).X;
-        return x > 180f ? x - 360f : x;
-    }
+    private static float Pitch(SceneObject bone) => Signed(Mathx.ToEuler(bone.Transform.LocalRotation).X);
+
+    private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 
     private static SceneObject Bone(SceneObject person, string path) =>
         person.FindChild(HumanFigure.FigureName + "/" + path)!;
@@ -92,6 +90,48 @@ public sealed class HumanClipTests
         var step = 2f * HumanFigure.HipHeight * MathF.Sin((high - low) * Mathx.Deg2Rad / 2f);
         var travel = speed * cycle / 2f;
         Assert.InRange(step / travel, 0.6f, 1.3f);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, "AimWalk", "pitch")] // ahead: the legs swing fore and aft
+    [InlineData(1f, 0f, "AimWalk", "roll")] // aside: they step sideways
+    [InlineData(-1f, 0f, "AimWalk", "roll")]
+    [InlineData(0f, -1f, "AimBack", "pitch")] // backing away
+    [InlineData(0f, 0f, "Idle", "none")]
+    public void Moving_in_the_aim_the_legs_step_the_way_he_goes_while_he_faces_the_aim(float x, float y, string state, string swing)
+    {
+        var w = PlayerWorld.Build(Mode.Neither);
+        w.Step();
+        w.Animator.SetBool("Aim", true);
+        w.Player.aimBool = true;
+        w.Stick(new Vector2(x, y));
+        w.Step(60);
+        Assert.True(w.Animator.GetCurrentStateInfo(0).IsName(state), w.Animator.GetCurrentStateInfo(0).Name);
+
+        var leg = Bone(w.Rig.Player, HumanFigure.LegR);
+        var pitches = new List<float>();
+        var rolls = new List<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            w.Step();
+            var turn = Mathx.ToEuler(leg.Transform.LocalRotation);
+            pitches.Add(Signed(turn.X));
+            rolls.Add(Signed(turn.Z));
+        }
+
+        var (pitchRange, rollRange) = (pitches.Max() - pitches.Min(), rolls.Max() - rolls.Min());
+        switch (swing)
+        {
+            case "pitch":
+                Assert.True(pitchRange > 35f && rollRange < 10f, $"pitch {pitchRange}, roll {rollRange}");
+                break;
+            case "roll":
+                Assert.True(rollRange > 30f && pitchRange < 20f, $"pitch {pitchRange}, roll {rollRange}");
+                break;
+            default:
+                Assert.True(pitchRange < 3f && rollRange < 3f, $"pitch {pitchRange}, roll {rollRange}");
+                break;
+        }
     }
 
     public static TheoryData<string> Targets => ["gunman", "sniper enemy", "runaway", "robber", "walker", "girl", "outlaw", "hostage"];

@@ -42,6 +42,14 @@ public static class HumanClips
 
     public static AnimationClip Run { get; } = MakeRun();
 
+    /// <summary>The walk stepping backwards: the walk's keys run the other way.</summary>
+    public static AnimationClip WalkBack { get; } = Walk.Reversed("walk back");
+
+    /// <summary>Side steps toward +X (the figure's right), the legs crossing over, at the walk's pace and stride.</summary>
+    public static AnimationClip StrafeRight { get; } = MakeStrafe(1f);
+
+    public static AnimationClip StrafeLeft { get; } = MakeStrafe(-1f);
+
     public static AnimationClip JumpStart { get; } = MakeJumpStart();
 
     public static AnimationClip Fall { get; } = MakeFall();
@@ -72,6 +80,12 @@ public static class HumanClips
 
     /// <summary>Standing, walking and running by the ground speed in "Speed", the stride kept to the ground.</summary>
     public static BlendTree Locomotion { get; } = new("Speed", (0f, Idle), (WalkSpeed, Walk), (RunSpeed, Run)) { StrideMatched = true };
+
+    /// <summary>Moving while facing the aim, ahead or to the side, by the strafe blend's "moveX".</summary>
+    public static BlendTree AimAhead { get; } = new("moveX", (-1f, StrafeLeft), (0f, Walk), (1f, StrafeRight));
+
+    /// <summary>Moving while facing the aim, backing away or to the side, by "moveX".</summary>
+    public static BlendTree AimBack { get; } = new("moveX", (-1f, StrafeLeft), (0f, WalkBack), (1f, StrafeRight));
 
     /// <summary>A figure that only stands and breathes: one looping "Idle".</summary>
     public static AnimatorController StandingController()
@@ -120,6 +134,21 @@ public static class HumanClips
         c.Bone(Spine).Turn(0f, 3f, 4f).Turn(0.5f, 3f, -4f);
         c.Bone(Hips).Turn(0f, 0f, -4f).Turn(0.5f, 0f, 4f);
         c.Bone(Root).Offset(0f, new(0f, -0.05f, 0f)).Offset(0.25f, new(0f, -0.01f, 0f)).Offset(0.5f, new(0f, -0.05f, 0f)).Offset(0.75f, new(0f, -0.01f, 0f));
+        return c;
+    }
+
+    private static AnimationClip MakeStrafe(float side)
+    {
+        // Scissor steps: spread at 0, crossed at 0.5, the trailing leg passing in front; the stance leg sweeps
+        // away from the way of travel while the other swings toward it with its knee bent.
+        var c = new AnimationClip(side > 0f ? "strafe right" : "strafe left", Walk.Length, loop: true);
+        var lead = c.Bone(side > 0f ? LegR : LegL);
+        var trail = c.Bone(side > 0f ? LegL : LegR);
+        lead.Turn(0f, 0f, 0f, 26f * side).Turn(0.25f, 2f, 0f, 0f).Turn(0.5f, 8f, 0f, -18f * side).Turn(0.75f, 0f, 0f, 4f * side);
+        trail.Turn(0f, 0f, 0f, -18f * side).Turn(0.25f, -8f, 0f, 4f * side).Turn(0.5f, -14f, 0f, 24f * side).Turn(0.75f, -2f, 0f, 0f);
+        c.Bone(side > 0f ? KneeR : KneeL).Turn(0f, 6f).Turn(0.4f, 8f).Turn(0.75f, 40f);
+        c.Bone(side > 0f ? KneeL : KneeR).Turn(0f, 8f).Turn(0.25f, 42f).Turn(0.55f, 8f);
+        c.Bone(Root).Offset(0f, new(0f, -0.04f, 0f)).Offset(0.25f, new(0f, -0.01f, 0f)).Offset(0.5f, new(0f, -0.04f, 0f)).Offset(0.75f, new(0f, -0.01f, 0f));
         return c;
     }
 

@@ -12,6 +12,10 @@ public sealed record Cover(Vector3[] Crates, Vector3[] Barrels)
 /// yaw is his).</summary>
 public readonly record struct StartPose(Vector3 At, float Yaw, float Pitch);
 
+/// <summary>A weapon lying where the player passes: walking into it swaps his weapon for this one (a
+/// <see cref="Player.WeaponCatalog"/> index).</summary>
+public readonly record struct WeaponSpot(Vector3 At, int Weapon);
+
 /// <summary>A table of bottles to shoot: where it stands, the way it faces and how many bottles stand on it.</summary>
 public readonly record struct BottleTable(Vector3 At, float Yaw, int Count);
 
@@ -72,6 +76,9 @@ public sealed record GunriderLevel
 
     /// <summary>The mission destinations in the order the route line leads to them.</summary>
     public required Stop[] Missions { get; init; }
+
+    /// <summary>Weapons lying on the way between the missions, free to take.</summary>
+    public WeaponSpot[] Pickups { get; init; } = [];
 
     /// <summary>Trains passing on the railroad east of town.</summary>
     public TrainSpot[] Trains { get; init; } = [];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Frontier.Game.Player;
 
 namespace Frontier.Game.Scenes.Levels;
 
@@ -34,6 +35,7 @@ public static partial class GunriderLevels
                     Gang = [Gunman.Stand(x: -6f, z: 45f, yaw: 170f), Gunman.Stand(x: 0f, z: 44.5f, yaw: 180f), Gunman.Stand(x: 6f, z: 46f, yaw: 190f)],
                 },
             ],
+            Pickups = [new(At: new(-1.5f, 0f, 11f), Weapon: WeaponCatalog.Rifle)],
             Cover = new(Crates: [new(-3.6f, 0f, 26f), new(1.2f, 0f, 41f), new(-1.4f, 0f, 41.4f)], Barrels: []),
         },
 
@@ -59,6 +61,7 @@ public static partial class GunriderLevels
                     BottleSpot = new(-22f, 0f, 7.5f),
                 },
             ],
+            Pickups = [new(At: new(0.4f, 0f, 14f), Weapon: WeaponCatalog.Rifle)],
             Cover = new(Crates: [new(2f, 0f, 29f), new(2.5f, 0f, 33f)], Barrels: [new(1.8f, 0f, 21f)]),
         },
 
@@ -90,6 +93,7 @@ public static partial class GunriderLevels
                 new(At: new(-22f, 0f, 12.6f)) { Mount = true },
                 new(At: new(0f, 0f, -10f)) { Win = true },
             ],
+            Pickups = [new(At: new(-2.2f, 0f, 11f), Weapon: WeaponCatalog.Rifle)],
             Cover = new(Crates: [new(-28f, 0f, 51.5f), new(-32f, 0f, 51.5f)], Barrels: [new(-35f, 0f, 57f)]),
             SaloonHall = true,
         },
@@ -114,6 +118,8 @@ public static partial class GunriderLevels
                     Gang = [Gunman.Stand(x: 16f, z: -24f, yaw: -40f), Gunman.Stand(x: 18f, z: -18f, yaw: -80f), Gunman.Stand(x: 14f, z: -28f, yaw: -20f)],
                 },
             ],
+            // The ride to the camp passes nothing (a rider takes nothing up); the rifle lies on the walk to the rocks.
+            Pickups = [new(At: new(5.5f, 0f, -20.5f), Weapon: WeaponCatalog.Rifle)],
             Trains = [new(X: 40f, StartZ: -80f, Speed: 6f, Cars: 3)],
             Cover = new(Crates: [new(-2.5f, 0f, -24.5f), new(3f, 0f, -25f), new(13.5f, 0f, -21.5f)], Barrels: [new(-4f, 0f, -24f), new(15.5f, 0f, -20.5f)]),
         },
@@ -150,6 +156,7 @@ public static partial class GunriderLevels
                     ],
                 },
             ],
+            Pickups = [new(At: new(-4.6f, 0f, 48f), Weapon: WeaponCatalog.Rifle)],
             Cover = new(Crates: [new(-3.6f, 0f, 24f), new(15.5f, 0f, 41f), new(-28f, 0f, 51.5f)], Barrels: [new(17f, 0f, 39f)]),
             SaloonHall = true,
         },

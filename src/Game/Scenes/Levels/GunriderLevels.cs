@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frontier.Engine;
 using Frontier.Game.Enemies;
+using Frontier.Game.Frontend;
 using Frontier.Game.Horse;
 using Frontier.Game.Hub;
 using Frontier.Game.Scenes.Catalog;
@@ -38,6 +39,11 @@ public static partial class GunriderLevels
 
     public static readonly Vector3 TriggerSize = new(3f, 3f, 3f);
 
+    /// <summary>Where the opening's horse stands, and the opening's camera that looks at it.</summary>
+    public static readonly Vector3 IntroHorseAt = new(-3f, 0f, -10f);
+
+    public static readonly Vector3 IntroCameraAt = new(0.5f, 2f, -5.5f);
+
     private static readonly Color BeaconColor = WestPalette.Brass.WithAlpha(0.45f);
 
     /// <summary>What <see cref="Build"/> made, in the shapes the level controller takes.</summary>
@@ -55,9 +61,9 @@ public static partial class GunriderLevels
     }
 
     /// <summary>Adds a root for each level of <paramref name="table"/> (the game's own by default) to
-    /// <paramref name="scene"/>, all switched off. The destinations still need the hub, the horse, the route line
-    /// and the music: <see cref="Wire"/> gives them those.</summary>
-    public static Set Build(Scene scene, AudioSource breakSound, IReadOnlyList<GunriderLevel>? table = null)
+    /// <paramref name="scene"/>, all switched off, each starting the scene's <paramref name="ambience"/>. The
+    /// destinations still need the hub, the horse, the route line and the music: <see cref="Wire"/> gives them those.</summary>
+    public static Set Build(Scene scene, AudioSource breakSound, AudioSource ambience, IReadOnlyList<GunriderLevel>? table = null)
     {
         table ??= Table;
         var roots = new SceneObject[table.Count];
@@ -78,6 +84,16 @@ public static partial class GunriderLevels
             var counter = root.Add(new WinCondition());
             LevelEnemies.AddTo(root, level.Cast);
             AddContent(root, level, breakSound, stops);
+            foreach (var pickup in level.Pickups)
+            {
+                WeaponPickupKit.AddTo(root, pickup.At, pickup.Weapon);
+            }
+
+            // The level with the opening starts the ambience when the opening ends; every other one at once.
+            if (i != 0)
+            {
+                root.CreateChild("Ambience Cue").Add(new LevelAmbience { ambience = ambience });
+            }
 
             // A level that ends with the horse at its goal is not won by the count: the counter only tallies.
             counter.totalCount = level.WonByHorse ? int.MaxValue : TargetKit.CountedTargets(root);
@@ -307,27 +323,25 @@ public static partial class GunriderLevels
         TownKit.Shape(hall, "Back Door", ShapeKind.Box, HallBackDoor + new Vector3(-1.6f, 1.1f, 0f), new(0.1f, 2.2f, 1.2f), WestPalette.DarkWood);
     }
 
-    /// <summary>The opening of level 0: the camera looks down the trail at the horse the gunfighter rode in on.</summary>
+    /// <summary>
+    /// The opening of level 0: the camera looks down the trail south of town at the horse the gunfighter rode in
+    /// on. The town, the player and his companion horse (which stands beside him when the gameplay comes) are
+    /// behind the camera, so the two horses are never seen together.
+    /// </summary>
     private static (SceneObject Camera, SceneObject Horse, LevelIntro Intro) AddIntro(SceneObject root)
     {
         var horse = root.CreateChild("Intro Horse");
-        horse.Transform.LocalPosition = new Vector3(2.5f, 0f, 6f);
+        horse.Transform.LocalPosition = IntroHorseAt;
         horse.Transform.LocalRotation = Mathx.Euler(0f, 20f);
-        var coat = new Color(0.42f, 0.26f, 0.15f);
-        TownKit.Shape(horse, "Body", ShapeKind.Capsule, new(0f, 1.35f, 0f), new(0.7f, 1.9f, 0.7f), coat);
-        horse.Transform.Children[0].LocalRotation = Mathx.Euler(90f, 0f);
-        TownKit.Shape(horse, "Neck", ShapeKind.Capsule, new(0f, 1.8f, 0.95f), new(0.35f, 0.9f, 0.35f), coat);
-        TownKit.Shape(horse, "Head", ShapeKind.Box, new(0f, 2.2f, 1.3f), new(0.3f, 0.3f, 0.6f), coat);
-        foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-0.2f, -0.6f), (0.2f, -0.6f), (-0.2f, 0.6f), (0.2f, 0.6f)])
-        {
-            TownKit.Shape(horse, "Leg", ShapeKind.Cylinder, new(x, 0.5f, z), new(0.14f, 1f, 0.14f), coat);
-        }
 
-        TownKit.Shape(horse, "Saddle", ShapeKind.Box, new(0f, 1.72f, -0.1f), new(0.6f, 0.12f, 0.7f), WestPalette.Leather);
+        // The same figure and skin as the companion horse, so it is his own horse that he rode in on.
+        var figure = HorseFigure.Build(horse);
+        var skins = HorseSkins.All;
+        InventoryActive.ApplyHorseSkin(figure, skins[Math.Clamp(InventoryActive.horseIndex, 0, skins.Count - 1)]);
 
         var camera = root.CreateChild("Intro Camera");
-        camera.Transform.LocalPosition = new Vector3(7f, 2.6f, -2f);
-        camera.Transform.LocalRotation = Mathx.LookRotation(new Vector3(2.5f, 1.3f, 6f) - new Vector3(7f, 2.6f, -2f));
+        camera.Transform.LocalPosition = IntroCameraAt;
+        camera.Transform.LocalRotation = Mathx.LookRotation(IntroHorseAt + new Vector3(0f, 1.3f, 0f) - IntroCameraAt);
         camera.Add(new VirtualCamera { Priority = 100 });
 
         var intro = root.Add(new LevelIntro());
