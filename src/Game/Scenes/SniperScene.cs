@@ -52,10 +52,31 @@ public static class SniperScene
         hud.BindPlayer(rig.Controller, rig.Inputs);
         CutsceneKit.AddTo(scene, hub);
         TutorialKit.AddHints(hub);
+        KeepPauseOutOfPlayerControls(hub, hud);
         Frontend.InventoryActive.AddTo(scene);
 
         // A level started directly (not through the start scene) still gets the memory tier's render scale.
         scene.Create("Quality").Add(new Frontend.RamCheck());
+    }
+
+    /// <summary>
+    /// The kill shot hides the sniper's controls (the hub's <c>playerUI</c>) for the rest of the level, but not
+    /// the pause button: the cut-scene may be paused as the rest of the level can. Every part of the display but
+    /// that button moves into a "Player UI" that fills the same area, so nothing moves on screen.
+    /// </summary>
+    private static void KeepPauseOutOfPlayerControls(GameManager hub, Hud hud)
+    {
+        var controls = hud.Controls;
+        var player = SceneKit.AddStretched(controls, "Player UI");
+        foreach (var child in controls.Transform.Children.ToArray())
+        {
+            if (child.Object != player && child.Object != hud.PauseButton.Object)
+            {
+                child.SetParent(player.Transform, worldPositionStays: false);
+            }
+        }
+
+        hub.playerUI = player;
     }
 
     private static void AddLookout(Scene scene)
