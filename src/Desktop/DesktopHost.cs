@@ -85,15 +85,17 @@ public sealed class DesktopHost : IDisposable
             Log.Error(unused);
         }
 
+        // The first scene is built while the display is tried and the window opens: both take a while, and
+        // neither needs the other. The world is touched by no one else until the building is joined, before the
+        // first frame.
+        var starting = Task.Run(() => StartGame(scene));
         if (!DisplayProbe.TryFindDisplay(out var problem, out var probed))
         {
+            Finish(starting);
             Log.Error($"The window cannot be opened: {problem}");
             return 1;
         }
 
-        // The first scene is built while the window opens: both take a while, and neither needs the other. The
-        // world is touched by no one else until the building is joined, before the first frame.
-        var starting = Task.Run(() => StartGame(scene));
         bool opened;
         bool multisampled;
         using (probed)
@@ -103,8 +105,7 @@ public sealed class DesktopHost : IDisposable
 
         if (!opened)
         {
-            // The building may have failed too: the window's failure is the one to report.
-            ((IAsyncResult)starting).AsyncWaitHandle.WaitOne();
+            Finish(starting);
             Log.Error("The window could not be opened");
             return 1;
         }
@@ -177,6 +178,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         return true;
     }
+
+    /// <summary>Waits for the first scene's building when there is no window to play it in, whatever became of it.</summary>
+    private static void Finish(Task starting) => ((IAsyncResult)starting).AsyncWaitHandle.WaitOne();
 
     private void StartGame(int scene)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frontier.Desktop.Rendering;
 using Frontier.Engine;
+using Frontier.TestKit;
 using Xunit;
 
 namespace Frontier.Desktop.Tests;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frontier.Desktop.Rendering;
 using Frontier.Engine;
+using Frontier.TestKit;
 using Xunit;
 
 namespace Frontier.Desktop.Tests;
@@ -56,6 +57,19 @@ public sealed class StaticSceneryTests
         geometry[(int)ShapeKind.Box] = [UnitShapes.Box()];
         var batcher = new ShapeBatcher(geometry);
         return (batcher, new StaticScenery(batcher));
+    }
+
+    /// <summary>A scenery that has seen the same shapes long enough for all of them to settle.</summary>
+    private static (ShapeBatcher Batcher, StaticScenery Scenery) Settled(List<ShapeDraw> draws)
+    {
+        var (batcher, scenery) = NewScenery();
+        for (var frame = 0; frame <= StaticScenery.SettleFrames; frame++)
+        {
+            scenery.Update(draws);
+        }
+
+        Assert.Equal(draws.Count, scenery.SettledCount);
+        return (batcher, scenery);
     }
 
     private static (Frustum Frustum, BatchView View) Camera(Vector3 eye, Vector3 target)
@@ -210,13 +224,7 @@ public sealed class StaticSceneryTests
     [Fact]
     public void A_square_out_of_view_or_off_the_cameras_layers_is_skipped()
     {
-        var (batcher, scenery) = NewScenery();
-        var street = new Street(8);
-        for (var frame = 0; frame <= StaticScenery.SettleFrames; frame++)
-        {
-            scenery.Update(street.Draws());
-        }
-
+        var (batcher, scenery) = Settled(new Street(8).Draws());
         var (ahead, aheadView) = Street_camera();
         scenery.Select(Everything, ahead, aheadView);
         Assert.NotEmpty(scenery.Visible);
@@ -233,7 +241,6 @@ public sealed class StaticSceneryTests
     [Fact]
     public void Squares_are_drawn_nearest_first_and_the_largest_shapes_after_them_all()
     {
-        var (batcher, scenery) = NewScenery();
         var near = new Shape();
         var far = new Shape();
         var ground = new Shape();
@@ -244,11 +251,7 @@ public sealed class StaticSceneryTests
             Box(far, Matrix4x4.CreateTranslation(0f, 0f, -3f * StaticScenery.CellSize), 0.6f),
             Box(near, Matrix4x4.CreateTranslation(1f, 0f, 1f), 1f),
         ];
-        for (var frame = 0; frame <= StaticScenery.SettleFrames; frame++)
-        {
-            scenery.Update(draws);
-        }
-
+        var (_, scenery) = Settled(draws);
         var (frustum, view) = Camera(new Vector3(0f, 3f, 12f), new Vector3(0f, 0f, -40f));
         scenery.Select(Everything, frustum, view);
 
@@ -259,13 +262,7 @@ public sealed class StaticSceneryTests
     [Fact]
     public void A_merge_is_kept_while_the_eye_stays_near_and_made_again_past_that()
     {
-        var (_, scenery) = NewScenery();
-        var street = new Street(8);
-        for (var frame = 0; frame <= StaticScenery.SettleFrames; frame++)
-        {
-            scenery.Update(street.Draws());
-        }
-
+        var (_, scenery) = Settled(new Street(8).Draws());
         var (frustum, view) = Street_camera();
         scenery.Select(Everything, frustum, view);
         var first = scenery.Visible.ToList();

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Frontier.Engine;
 
 /// <summary>Runs the creation, enable and disable steps of components as objects come and go.</summary>
@@ -12,24 +14,38 @@ internal static class Lifecycle
         }
 
         // Copy: a creation step may add components or children.
-        var components = obj.Components.Count == 0 ? [] : obj.Components.ToArray();
-        foreach (var c in components)
+        var components = Copy(obj.Components, out var count);
+        try
         {
-            if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+            for (var i = 0; i < count; i++)
             {
-                return;
-            }
+                if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+                {
+                    return;
+                }
 
-            CreateAndEnable(c);
+                CreateAndEnable(components[i]);
+            }
+        }
+        finally
+        {
+            Release(components);
         }
 
-        var children = obj.Transform.ChildCount == 0 ? [] : obj.Transform.Children.ToArray();
-        foreach (var child in children)
+        var children = Copy(obj.Transform.Children, out count);
+        try
         {
-            if (child.Object.Parent == obj)
+            for (var i = 0; i < count; i++)
             {
-                Activate(child.Object);
+                if (children[i].Object.Parent == obj)
+                {
+                    Activate(children[i].Object);
+                }
             }
+        }
+        finally
+        {
+            Release(children);
         }
     }
 
@@ -79,15 +95,31 @@ internal static class Lifecycle
     /// <summary>The object (and its subtree) stopped being active: disable its components and end its routines.</summary>
     public static void Deactivate(SceneObject obj)
     {
-        foreach (var c in obj.Components.ToArray())
+        var components = Copy(obj.Components, out var count);
+        try
         {
-            c.StopRoutinesOnDeactivate();
-            Disable(c);
+            for (var i = 0; i < count; i++)
+            {
+                components[i].StopRoutinesOnDeactivate();
+                Disable(components[i]);
+            }
+        }
+        finally
+        {
+            Release(components);
         }
 
-        foreach (var child in obj.Transform.Children.ToArray())
+        var children = Copy(obj.Transform.Children, out count);
+        try
         {
-            Deactivate(child.Object);
+            for (var i = 0; i < count; i++)
+            {
+                Deactivate(children[i].Object);
+            }
+        }
+        finally
+        {
+            Release(children);
         }
     }
 
@@ -146,4 +178,20 @@ internal static class Lifecycle
             RunDestroySteps(child.Object, world);
         }
     }
+
+    /// <summary>A copy of a list in a rented array (longer than the list), so that a step which changes the list does
+    /// not disturb the walk over it, and switching objects on and off allocates nothing.</summary>
+    private static T[] Copy<T>(IReadOnlyList<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = ArrayPool<T>.Shared.Rent(count);
+        for (var i = 0; i < count; i++)
+        {
+            copy[i] = list[i];
+        }
+
+        return copy;
+    }
+
+    private static void Release<T>(T[] copy) => ArrayPool<T>.Shared.Return(copy, clearArray: true);
 }

@@ -5,13 +5,36 @@ namespace Frontier.Engine;
 /// <summary>
 /// Position, rotation and scale of a scene object, local to its parent, with world-space reads and writes.
 /// Children are kept in order; that order is the scene order used by lookups and drawing.
+/// <para>
+/// World values are cached: a write to a local value (or a world value, which becomes a local one) marks this
+/// transform and everything below it stale, and the next read recomputes from the nearest fresh parent down.
+/// A stale transform's children are always stale too, so marking stops where it finds one already stale, and
+/// repeated writes to a posed bone cost no walk of its subtree. The values read are computed by the same
+/// formulas as a walk up the whole chain, to the bit.
+/// </para>
 /// </summary>
 public sealed class Transform
 {
+    private const byte StalePose = 1;
+    private const byte StaleMatrix = 2;
+    private const byte StaleAll = StalePose | StaleMatrix;
+
     private readonly List<Transform> _children = [];
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+
+    // The world values as of the last read, valid where the matching stale bit is clear.
+    private Vector3 _position;
+    private Quaternion _rotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private byte _stale = StaleAll;
+
+    // Colliders on this object, told when its world pose goes stale so the physics world refreshes only them
+    // (nearly always one, so it is held without a list).
+    private Collider? _collider;
+    private List<Collider>? _moreColliders;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -30,19 +53,41 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            if (_localPosition != value)
+            {
+                _localPosition = value;
+                MarkStale();
+            }
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            var normalised = Quaternion.Normalize(value);
+            if (_localRotation != normalised)
+            {
+                _localRotation = normalised;
+                MarkStale();
+            }
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            if (_localScale != value)
+            {
+                _localScale = value;
+                MarkStale();
+            }
+        }
     }
 
     /// <summary>Local Euler angles (pitch, yaw, roll) in degrees, read back in [0, 360).</summary>
@@ -54,13 +99,23 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        get
+        {
+            FreshPose();
+            return _position;
+        }
+
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            FreshPose();
+            return _rotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -72,7 +127,14 @@ public sealed class Transform
     }
 
     /// <summary>The product of the scales up the parent chain (exact when no parent is rotated against a non-uniform scale).</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            FreshPose();
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -89,18 +151,28 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            if ((_stale & StaleMatrix) != 0)
+            {
+                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                _localToWorld = Parent is null ? local : local * Parent.LocalToWorld;
+                _stale &= unchecked((byte)~StaleMatrix);
+            }
+
+            return _localToWorld;
         }
     }
 
-    public Vector3 TransformPoint(Vector3 localPoint) =>
-        Position + Vector3.Transform(localPoint * LossyScale, Rotation);
+    public Vector3 TransformPoint(Vector3 localPoint)
+    {
+        FreshPose();
+        return _position + Vector3.Transform(localPoint * _lossyScale, _rotation);
+    }
 
     public Vector3 InverseTransformPoint(Vector3 worldPoint)
     {
-        var scale = LossyScale;
-        var local = Vector3.Transform(worldPoint - Position, Quaternion.Inverse(Rotation));
+        FreshPose();
+        var scale = _lossyScale;
+        var local = Vector3.Transform(worldPoint - _position, Quaternion.Inverse(_rotation));
         return new Vector3(
             scale.X == 0f ? 0f : local.X / scale.X,
             scale.Y == 0f ? 0f : local.Y / scale.Y,
@@ -180,12 +252,13 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        MarkStale();
         if (worldPositionStays)
         {
             Position = position;
             Rotation = rotation;
             var parentScale = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(
+            LocalScale = new Vector3(
                 parentScale.X == 0f ? 0f : scale.X / parentScale.X,
                 parentScale.Y == 0f ? 0f : scale.Y / parentScale.Y,
                 parentScale.Z == 0f ? 0f : scale.Z / parentScale.Z);
@@ -196,5 +269,89 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        MarkStale();
+    }
+
+    internal void AddCollider(Collider collider)
+    {
+        if (_collider is null)
+        {
+            _collider = collider;
+        }
+        else
+        {
+            (_moreColliders ??= []).Add(collider);
+        }
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        if (ReferenceEquals(_collider, collider))
+        {
+            _collider = null;
+            if (_moreColliders is { Count: > 0 } more)
+            {
+                _collider = more[0];
+                more.RemoveAt(0);
+            }
+        }
+        else
+        {
+            _moreColliders?.Remove(collider);
+        }
+    }
+
+    /// <summary>Brings the world position, rotation and scale up to date, parents first.</summary>
+    private void FreshPose()
+    {
+        if ((_stale & StalePose) == 0)
+        {
+            return;
+        }
+
+        var parent = Parent;
+        if (parent is null)
+        {
+            _position = _localPosition;
+            _rotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            parent.FreshPose();
+            _position = parent._position + Vector3.Transform(_localPosition * parent._lossyScale, parent._rotation);
+            _rotation = Quaternion.Normalize(parent._rotation * _localRotation);
+            _lossyScale = parent._lossyScale * _localScale;
+        }
+
+        _stale &= unchecked((byte)~StalePose);
+    }
+
+    /// <summary>Marks this transform and its subtree stale. A transform already stale in every value has a stale
+    /// subtree, so the walk ends there.</summary>
+    private void MarkStale()
+    {
+        if (_stale == StaleAll)
+        {
+            return;
+        }
+
+        if ((_stale & StalePose) == 0 && _collider is not null)
+        {
+            _collider.MarkMoved();
+            if (_moreColliders is { } more)
+            {
+                for (var i = 0; i < more.Count; i++)
+                {
+                    more[i].MarkMoved();
+                }
+            }
+        }
+
+        _stale = StaleAll;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].MarkStale();
+        }
     }
 }

@@ -216,6 +216,29 @@ public sealed class World
         return obj;
     }
 
+    /// <summary>
+    /// Brings back a root object that was put away (deactivated) to be used again, arriving as a spawn does: placed
+    /// at a world position and rotation, moved to the end of its scene's roots, activated with its creation steps
+    /// skipped but its enable steps run, and its first-frame steps run again in a later frame (until then it gets no
+    /// per-frame or physics steps). Its components reset their own state in those steps; a body's velocity is the
+    /// caller's to set. Reusing spent objects this way allocates nothing, where spawning builds a new tree.
+    /// </summary>
+    public void Reuse(SceneObject obj, Vector3 position, Quaternion rotation)
+    {
+        if (obj.IsDestroyed || !obj.IsLive || obj.Parent is not null || obj.ActiveSelf)
+        {
+            Log.Error($"World.Reuse: {obj.Name} is not a put-away root of a loaded scene; it is left as it is");
+            return;
+        }
+
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalRotation = rotation;
+        obj.Scene!.RemoveRoot(obj);
+        obj.Scene.AddRootOnly(obj);
+        Restart(obj);
+        obj.SetActive(true);
+    }
+
     /// <summary>Builds the template under a parent, keeping the template's local pose.</summary>
     public SceneObject Spawn(Template template, Transform parent)
     {
@@ -496,6 +519,21 @@ public sealed class World
         _animators.RemoveAll(static c => c.IsDestroyed || c.Object.IsDestroyed);
         _rigBuilders.RemoveAll(static c => c.IsDestroyed || c.Object.IsDestroyed);
         Physics.Compact();
+    }
+
+    private static void Restart(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            components[i].IsStarted = false;
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Restart(children[i].Object);
+        }
     }
 
     private static void MarkDestroyed(SceneObject obj)

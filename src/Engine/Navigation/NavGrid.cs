@@ -43,6 +43,9 @@ public sealed class NavGrid
     private int[] _region = [];
     private bool _dirty = true;
 
+    // Counts builds, so a path found before a rebuild is not kept after it.
+    private int _version;
+
     /// <summary>A grid over the rectangle from <paramref name="min"/> to <paramref name="max"/> on the ground
     /// (their Y is not used).</summary>
     public NavGrid(Vector3 min, Vector3 max, float cellSize = 0.5f, float agentRadius = 0.5f, Log? log = null)
@@ -265,6 +268,7 @@ public sealed class NavGrid
 
         LabelRegions();
         _dirty = false;
+        _version++;
     }
 
     /// <summary>Ground height under a point: <see cref="HeightAt"/>, or 0.</summary>
@@ -309,25 +313,12 @@ public sealed class NavGrid
     {
         path.Clear();
         EnsureBuilt();
-        if (!NavGeometry.IsFinite(from) || !NavGeometry.IsFinite(to))
+        if (!EndCells(from, to, out var startCell, out var endCell, out var status))
         {
             return false;
         }
 
-        if (!FindNearest(from.X, from.Z, -1, float.PositiveInfinity, out var startCell, out _)
-            || !FindNearest(to.X, to.Z, -1, float.PositiveInfinity, out var endCell, out _))
-        {
-            return false;
-        }
-
-        var status = NavPathStatus.Complete;
-        var region = _region[startCell];
-        if (_region[endCell] != region)
-        {
-            FindNearest(to.X, to.Z, region, float.PositiveInfinity, out endCell, out _);
-            status = NavPathStatus.Partial;
-        }
-
+        Searches++;
         var start = PointInCell(startCell, from.X, from.Z);
         var end = PointInCell(endCell, to.X, to.Z);
         var corners = path.Corners;
@@ -348,6 +339,55 @@ public sealed class NavGrid
         }
 
         path.Status = status;
+        path.FoundFor(this, _version, startCell, endCell);
+        return true;
+    }
+
+    /// <summary>
+    /// Keeps a path found before by <see cref="CalculatePath"/> when its two ends still fall in the cells it was found
+    /// for, on this grid as it was then: only the first and last corners move, to the new ends. False, with the path
+    /// untouched, when a new search is needed.
+    /// </summary>
+    internal bool TryKeepPath(Vector3 from, Vector3 to, NavPath path)
+    {
+        EnsureBuilt();
+        if (!path.WasFoundOn(this, _version) || !EndCells(from, to, out var startCell, out var endCell, out _)
+            || startCell != path.StartCell || endCell != path.EndCell)
+        {
+            return false;
+        }
+
+        var corners = path.Corners;
+        corners[0] = PointInCell(startCell, from.X, from.Z);
+        corners[^1] = PointInCell(endCell, to.X, to.Z);
+        return true;
+    }
+
+    /// <summary>Paths searched since the grid was made (a kept path is not searched), for tests.</summary>
+    internal int Searches { get; private set; }
+
+    /// <summary>The free cells that a path between two points runs between: each end's nearest, the end's moved
+    /// into the start's part when that part cannot reach it (a partial path).</summary>
+    private bool EndCells(Vector3 from, Vector3 to, out int startCell, out int endCell, out NavPathStatus status)
+    {
+        status = NavPathStatus.Invalid;
+        endCell = -1;
+        if (!NavGeometry.IsFinite(from) || !NavGeometry.IsFinite(to)
+            || !FindNearest(from.X, from.Z, -1, float.PositiveInfinity, out startCell, out _)
+            || !FindNearest(to.X, to.Z, -1, float.PositiveInfinity, out endCell, out _))
+        {
+            startCell = -1;
+            return false;
+        }
+
+        status = NavPathStatus.Complete;
+        var region = _region[startCell];
+        if (_region[endCell] != region)
+        {
+            FindNearest(to.X, to.Z, region, float.PositiveInfinity, out endCell, out _);
+            status = NavPathStatus.Partial;
+        }
+
         return true;
     }
 

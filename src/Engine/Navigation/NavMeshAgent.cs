@@ -71,6 +71,15 @@ public sealed class NavMeshAgent : Component
     /// <summary>When false the agent moves its object but leaves its rotation alone.</summary>
     public bool UpdateRotation { get; set; } = true;
 
+    /// <summary>
+    /// When set, a new path is searched only when the agent's place or its destination falls in another cell of the
+    /// walkable area than at the last search, or the area was rebuilt: otherwise the path found then is kept, its
+    /// ends moved to where the agent stands and where it was asked to go, even across a switch off and on. For an
+    /// agent that is asked for its path again and again while it stands still (a route shown to the player); a
+    /// walking agent that has passed a corner searches anew.
+    /// </summary>
+    public bool SearchOnlyWhenCellsChange { get; set; }
+
     /// <summary>Holds the agent still (zero velocity) while keeping its path; clearing it walks on.</summary>
     public bool IsStopped { get; set; }
 
@@ -304,7 +313,8 @@ public sealed class NavMeshAgent : Component
 
     private bool Replan()
     {
-        if (!_grid!.CalculatePath(_position, _requested, _path))
+        var kept = SearchOnlyWhenCellsChange && _next <= 1 && _grid!.TryKeepPath(_position, _requested, _path);
+        if (!kept && !_grid!.CalculatePath(_position, _requested, _path))
         {
             ClearPath();
             return false;
@@ -321,7 +331,12 @@ public sealed class NavMeshAgent : Component
 
     private void ClearPath()
     {
-        _path.Clear();
+        // An agent that keeps its path between the same cells remembers the corners; HasPath is what counts.
+        if (!SearchOnlyWhenCellsChange)
+        {
+            _path.Clear();
+        }
+
         _hasPath = false;
         _next = 0;
         _currentSpeed = 0f;

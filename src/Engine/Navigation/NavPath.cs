@@ -12,9 +12,28 @@ public sealed class NavPath
 
     public NavPathStatus Status { get; internal set; } = NavPathStatus.Invalid;
 
+    // What the path was found for, so a later query between the same cells can keep it (NavGrid.TryKeepPath).
+    private NavGrid? _grid;
+    private int _gridVersion;
+
+    internal int StartCell { get; private set; }
+
+    internal int EndCell { get; private set; }
+
     public void Clear()
     {
         Corners.Clear();
         Status = NavPathStatus.Invalid;
+        _grid = null;
     }
+
+    internal void FoundFor(NavGrid grid, int gridVersion, int startCell, int endCell)
+    {
+        _grid = grid;
+        _gridVersion = gridVersion;
+        StartCell = startCell;
+        EndCell = endCell;
+    }
+
+    internal bool WasFoundOn(NavGrid grid, int gridVersion) => ReferenceEquals(_grid, grid) && _gridVersion == gridVersion && Corners.Count > 0;
 }

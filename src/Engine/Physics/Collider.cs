@@ -6,12 +6,11 @@ namespace Frontier.Engine;
 /// Base of the colliders. A solid collider blocks rays and character controllers; a trigger only reports
 /// contacts (and is hit by rays and overlaps that ask for triggers). A collider switched off, or on an
 /// inactive object, takes part in nothing. Its pose is its object's world position, rotation and scale,
-/// read afresh whenever the object has moved.
+/// read afresh whenever the object (or a parent) has moved: the transform tells the collider, and the collider
+/// tells its physics world, which refreshes only the colliders that moved.
 /// </summary>
 public abstract class Collider : Component
 {
-    private PoseLink[] _chain = [];
-    private int _chainLength;
     private bool _shapeDirty = true;
     private bool _warnedBadValue;
 
@@ -37,8 +36,20 @@ public abstract class Collider : Component
     /// <summary>Registration number with the physics world; orders contact pairs.</summary>
     internal int Id { get; set; }
 
+    /// <summary>The physics world the collider is registered with, once it has been created in a scene.</summary>
+    internal PhysicsWorld? Registry { get; set; }
+
+    /// <summary>Its leaf in the physics world's bounds tree, or -1.</summary>
+    internal int Proxy { get; set; } = -1;
+
+    /// <summary>Whether the physics world has it in its list of colliders to refresh before the next query.</summary>
+    internal bool IsQueuedToRefresh { get; set; }
+
     /// <summary>Whether the collider is in the contact sweep list.</summary>
     internal bool InSweep { get; set; }
+
+    /// <summary>Its place in the contact sweep list as of this physics step (while it has a trigger in it).</summary>
+    internal int SweepIndex { get; set; }
 
     /// <summary>The trigger flag as it was read at the start of this physics step.</summary>
     internal bool SweepIsTrigger { get; set; }
@@ -75,22 +86,29 @@ public abstract class Collider : Component
     /// <summary>Builds the world-space shape from the object's world pose.</summary>
     internal abstract ColliderGeometry BuildShape(Vector3 position, Quaternion rotation, Vector3 scale);
 
-    /// <summary>
-    /// The world shape, rebuilt when a dimension changed or a transform on the way to the root moved. Checking
-    /// the chain of local poses is far cheaper than composing world poses, and static level geometry never moves.
-    /// </summary>
+    /// <summary>The world shape, rebuilt when a dimension changed or a transform on the way to the root moved.</summary>
     internal ref readonly ColliderGeometry RefreshShape()
     {
-        if (_shapeDirty || PoseChanged())
+        if (_shapeDirty)
         {
-            Rebuild();
+            var transform = Transform;
+            WorldShape = BuildShape(transform.Position, transform.Rotation, transform.LossyScale);
+            _shapeDirty = false;
         }
 
         return ref WorldShape;
     }
 
+    /// <summary>The object's world pose went stale (it or a parent moved, or it changed parent): the shape is
+    /// rebuilt at the next read, and the physics world refreshes it before its next query.</summary>
+    internal void MarkMoved()
+    {
+        _shapeDirty = true;
+        Registry?.QueueRefresh(this);
+    }
+
     /// <summary>Call from a dimension setter so the next query rebuilds the shape.</summary>
-    private protected void InvalidateShape() => _shapeDirty = true;
+    private protected void InvalidateShape() => MarkMoved();
 
     /// <summary>A length or radius from game code: a non-finite value is refused (the old one kept), a negative one made positive.</summary>
     private protected float CheckLength(float value, float current, string what)
@@ -123,53 +141,4 @@ public abstract class Collider : Component
             world.Log.Error($"{GetType().Name} on {Object.Name}: {what} must be a finite number; the old value is kept");
         }
     }
-
-    private bool PoseChanged()
-    {
-        var t = Transform;
-        var i = 0;
-        for (; t is not null; t = t.Parent, i++)
-        {
-            if (i >= _chainLength)
-            {
-                return true;
-            }
-
-            ref readonly var link = ref _chain[i];
-            if (!ReferenceEquals(link.Transform, t) || link.Position != t.LocalPosition || link.Rotation != t.LocalRotation || link.Scale != t.LocalScale)
-            {
-                return true;
-            }
-        }
-
-        return i != _chainLength;
-    }
-
-    private void Rebuild()
-    {
-        var transform = Transform;
-        WorldShape = BuildShape(transform.Position, transform.Rotation, transform.LossyScale);
-        _shapeDirty = false;
-
-        var depth = 0;
-        for (var t = transform; t is not null; t = t.Parent)
-        {
-            depth++;
-        }
-
-        if (_chain.Length < depth)
-        {
-            _chain = new PoseLink[depth];
-        }
-
-        var i = 0;
-        for (var t = transform; t is not null; t = t.Parent, i++)
-        {
-            _chain[i] = new PoseLink(t, t.LocalPosition, t.LocalRotation, t.LocalScale);
-        }
-
-        _chainLength = depth;
-    }
-
-    private readonly record struct PoseLink(Transform Transform, Vector3 Position, Quaternion Rotation, Vector3 Scale);
 }

@@ -7,16 +7,42 @@ namespace Frontier.Engine;
 /// Ray casts, overlaps, bodies and trigger contacts of the loaded scenes. Colliders join when they are created
 /// and leave when destroyed; a switched-off collider or one on an inactive object takes part in nothing.
 /// Queries read every collider's current pose, so an object moved in this frame's update is hit where it is now.
+/// <para>
+/// A query first asks a tree of bounds (<see cref="BoundsTree"/>) for the colliders near it, then makes the exact
+/// tests on those alone, in the order the colliders were created, so it answers as a scan of every collider
+/// would, at a cost that grows with what is near rather than with the scene. Colliders that moved since the
+/// last query are refreshed in the tree first; static scenery never is.
+/// </para>
 /// </summary>
 public sealed class PhysicsWorld
 {
+    // A ray's nearest hit found in the tree bounds the walk, with this much slack (absolute, and relative to the
+    // distance) so that rounding in a box test can never leave out a collider that the exact tests would pick.
+    private const float RaySlack = 1e-3f;
+
+    private static readonly Comparison<Collider> ById = static (a, b) => a.Id.CompareTo(b.Id);
+
+    private static readonly Comparison<FoundPair> BySweepOrder = static (p, q) => p.Order.CompareTo(q.Order);
+
     private readonly World _world;
     private readonly List<Collider> _colliders = [];
     private readonly List<Rigidbody> _bodies = [];
 
-    // Contacts: the colliders of the step sorted along one axis, the pairs touching since the last step, and
-    // the reports of this step in their delivery order.
+    // The broad phase: the tree, the colliders whose bounds are not finite numbers (always candidates, as no box
+    // holds them), the colliders that moved since the last query, and one query's candidates.
+    private readonly BoundsTree _tree = new();
+    private readonly List<Collider> _unbounded = [];
+    private readonly List<Collider> _toRefresh = [];
+    private readonly List<Collider> _candidates = [];
+
+    // Contacts: the colliders of the step sorted along one axis, the others in creation order, the triggers of
+    // the step and the touching pairs found in it, the pairs touching since the last step, and the reports of
+    // this step in their delivery order.
     private readonly List<Collider> _sweep = [];
+    private readonly List<Collider> _outsideSweep = [];
+    private readonly List<Collider> _dropped = [];
+    private readonly List<Collider> _sweepTriggers = [];
+    private readonly List<FoundPair> _pairs = [];
     private readonly Dictionary<long, Contact> _contacts = [];
     private readonly List<ContactPair> _entered = [];
     private readonly List<ContactPair> _stayed = [];
@@ -38,6 +64,12 @@ public sealed class PhysicsWorld
 
     /// <summary>Trigger contacts that lasted through the last physics step.</summary>
     public int ContactCount => _contacts.Count;
+
+    /// <summary>When set, queries test every collider instead of asking the tree, and contacts are found by walking
+    /// the sorted list: the plain scan that the tree's answers are checked against.</summary>
+    internal bool ScanEveryCollider { get; set; }
+
+    internal BoundsTree Tree => _tree;
 
     // ---- queries -------------------------------------------------------------------------------
 
@@ -62,12 +94,23 @@ public sealed class PhysicsWorld
         }
 
         var inverse = Geometry.InverseDirection(direction);
+        var candidates = _colliders;
+        if (!ScanEveryCollider)
+        {
+            Refresh();
+            candidates = _candidates;
+            candidates.Clear();
+            var walk = new NearestAlongRay(candidates, origin, direction, inverse, layerMask, hitTriggers);
+            _tree.AlongRay(origin, inverse, maxDistance, ref walk);
+            AddUnboundedAndSort();
+        }
+
         Collider? best = null;
         var bestDistance = maxDistance;
         var bestNormal = Vector3.Zero;
-        for (var i = 0; i < _colliders.Count; i++)
+        for (var i = 0; i < candidates.Count; i++)
         {
-            var c = _colliders[i];
+            var c = candidates[i];
             if (!Accepts(c, layerMask, hitTriggers))
             {
                 continue;
@@ -118,9 +161,20 @@ public sealed class PhysicsWorld
         }
 
         var inverse = Geometry.InverseDirection(direction);
-        for (var i = 0; i < _colliders.Count; i++)
+        var candidates = _colliders;
+        if (!ScanEveryCollider)
         {
-            var c = _colliders[i];
+            Refresh();
+            candidates = _candidates;
+            candidates.Clear();
+            var walk = new EveryAlongRay(candidates);
+            _tree.AlongRay(origin, inverse, maxDistance, ref walk);
+            AddUnboundedAndSort();
+        }
+
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var c = candidates[i];
             if (!Accepts(c, layerMask, hitTriggers))
             {
                 continue;
@@ -147,9 +201,10 @@ public sealed class PhysicsWorld
         }
 
         var probe = ColliderGeometry.Capsule(centre, centre, radius);
-        for (var i = 0; i < _colliders.Count; i++)
+        var candidates = Near(probe.Min, probe.Max, sorted: false);
+        for (var i = 0; i < candidates.Count; i++)
         {
-            var c = _colliders[i];
+            var c = candidates[i];
             if (Accepts(c, layerMask, hitTriggers) && Touches(c, probe))
             {
                 return true;
@@ -174,9 +229,10 @@ public sealed class PhysicsWorld
         }
 
         var probe = ColliderGeometry.Capsule(centre, centre, radius);
-        for (var i = 0; i < _colliders.Count; i++)
+        var candidates = Near(probe.Min, probe.Max, sorted: true);
+        for (var i = 0; i < candidates.Count; i++)
         {
-            var c = _colliders[i];
+            var c = candidates[i];
             if (Accepts(c, layerMask, hitTriggers) && Touches(c, probe))
             {
                 results.Add(c);
@@ -194,6 +250,10 @@ public sealed class PhysicsWorld
         {
             collider.Id = ++_nextId;
             _colliders.Add(collider);
+            collider.Registry = this;
+            _outsideSweep.Add(collider);
+            collider.Transform.AddCollider(collider);
+            collider.MarkMoved();
         }
         else if (component is Rigidbody body)
         {
@@ -210,8 +270,32 @@ public sealed class PhysicsWorld
 
     internal void Compact()
     {
-        _colliders.RemoveAll(static c => c.IsDestroyed || c.Object.IsDestroyed);
+        var kept = 0;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.IsDestroyed || c.Object.IsDestroyed)
+            {
+                Unregister(c);
+            }
+            else
+            {
+                _colliders[kept++] = c;
+            }
+        }
+
+        _colliders.RemoveRange(kept, _colliders.Count - kept);
         _bodies.RemoveAll(static b => b.IsDestroyed || b.Object.IsDestroyed);
+    }
+
+    /// <summary>Puts a collider whose pose or size changed on the list to refresh before the next query.</summary>
+    internal void QueueRefresh(Collider collider)
+    {
+        if (!collider.IsQueuedToRefresh)
+        {
+            collider.IsQueuedToRefresh = true;
+            _toRefresh.Add(collider);
+        }
     }
 
     /// <summary>The solid colliders whose bounds meet the box, other than the controller's own object and its children.</summary>
@@ -219,9 +303,10 @@ public sealed class PhysicsWorld
     {
         into.Clear();
         var own = self.Transform;
-        for (var i = 0; i < _colliders.Count; i++)
+        var candidates = Near(min, max, sorted: true);
+        for (var i = 0; i < candidates.Count; i++)
         {
-            var c = _colliders[i];
+            var c = candidates[i];
             if (ReferenceEquals(c, self) || !c.TakesPart || c.IsTrigger)
             {
                 continue;
@@ -246,6 +331,119 @@ public sealed class PhysicsWorld
 
         direction /= length;
         return true;
+    }
+
+    // ---- broad phase -----------------------------------------------------------------------------
+
+    /// <summary>Brings the tree up to date with the colliders that moved, changed size or joined since the last query.</summary>
+    private void Refresh()
+    {
+        for (var i = 0; i < _toRefresh.Count; i++)
+        {
+            var c = _toRefresh[i];
+            c.IsQueuedToRefresh = false;
+            if (c.Registry != this)
+            {
+                continue;
+            }
+
+            ref readonly var g = ref c.RefreshShape();
+            var bounded = IsFinite(g.Min) && IsFinite(g.Max);
+            if (bounded && c.Proxy >= 0)
+            {
+                _tree.Update(c.Proxy, g.Min, g.Max);
+            }
+            else if (bounded)
+            {
+                _unbounded.Remove(c);
+                c.Proxy = _tree.Insert(c, g.Min, g.Max);
+            }
+            else if (c.Proxy >= 0 || !_unbounded.Contains(c))
+            {
+                LeaveTree(c);
+                _unbounded.Add(c);
+            }
+        }
+
+        _toRefresh.Clear();
+    }
+
+    /// <summary>The colliders whose bounds may meet the box: from the tree, or every collider when scanning;
+    /// in creation order when <paramref name="sorted"/>.</summary>
+    private List<Collider> Near(Vector3 min, Vector3 max, bool sorted)
+    {
+        if (ScanEveryCollider)
+        {
+            return _colliders;
+        }
+
+        Refresh();
+        _candidates.Clear();
+        _tree.Overlapping(min, max, _candidates);
+        if (sorted)
+        {
+            AddUnboundedAndSort();
+        }
+        else
+        {
+            _candidates.AddRange(_unbounded);
+        }
+
+        return _candidates;
+    }
+
+    private void AddUnboundedAndSort()
+    {
+        _candidates.AddRange(_unbounded);
+        _candidates.Sort(ById);
+    }
+
+    private void LeaveTree(Collider c)
+    {
+        if (c.Proxy >= 0)
+        {
+            _tree.Remove(c.Proxy);
+            c.Proxy = -1;
+        }
+    }
+
+    private void Unregister(Collider c)
+    {
+        LeaveTree(c);
+        _unbounded.Remove(c);
+        c.Transform.RemoveCollider(c);
+        c.Registry = null;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>Gathers every leaf the ray reaches, and shortens the reach to just past the nearest exact hit so far.</summary>
+    private readonly struct NearestAlongRay(List<Collider> into, Vector3 origin, Vector3 direction, Vector3 inverse, int layerMask, bool hitTriggers) : IRayVisitor
+    {
+        public float Visit(Collider collider, float reach)
+        {
+            into.Add(collider);
+            if (!Accepts(collider, layerMask, hitTriggers))
+            {
+                return reach;
+            }
+
+            ref readonly var g = ref collider.RefreshShape();
+            return Geometry.RayAabb(g.Min, g.Max, origin, inverse, reach) &&
+                Geometry.Raycast(g, origin, direction, reach, out var distance, out _)
+                ? distance + RaySlack + (distance * RaySlack)
+                : reach;
+        }
+    }
+
+    /// <summary>Gathers every leaf the ray reaches within its whole length.</summary>
+    private readonly struct EveryAlongRay(List<Collider> into) : IRayVisitor
+    {
+        public float Visit(Collider collider, float reach)
+        {
+            into.Add(collider);
+            return reach;
+        }
     }
 
     // ---- bodies ----------------------------------------------------------------------------------
@@ -328,13 +526,15 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Brings the sweep list up to date: drops colliders that stopped taking part, adds new ones, refreshes their
-    /// shapes and keeps the list sorted by the lower bound along the axis on which the colliders are most spread.
-    /// The order changes little between steps, so an insertion sort is close to linear.
+    /// Brings the sweep list up to date: drops colliders that stopped taking part, adds those that started (in
+    /// creation order), refreshes their shapes and keeps the list sorted by the lower bound along the axis on which
+    /// the colliders are most spread. The order changes little between steps, so an insertion sort is close to
+    /// linear. The list's order is the order in which contacts are found and reported.
     /// </summary>
     private bool RefreshSweep()
     {
         var kept = 0;
+        _dropped.Clear();
         for (var i = 0; i < _sweep.Count; i++)
         {
             var c = _sweep[i];
@@ -345,29 +545,54 @@ public sealed class PhysicsWorld
             else
             {
                 c.InSweep = false;
+                _dropped.Add(c);
             }
         }
 
         _sweep.RemoveRange(kept, _sweep.Count - kept);
-        for (var i = 0; i < _colliders.Count; i++)
+        kept = 0;
+        for (var i = 0; i < _outsideSweep.Count; i++)
         {
-            var c = _colliders[i];
-            if (!c.InSweep && c.TakesPart)
+            var c = _outsideSweep[i];
+            if (c.Registry != this)
+            {
+                continue;
+            }
+
+            if (c.TakesPart)
             {
                 c.InSweep = true;
                 _sweep.Add(c);
             }
+            else
+            {
+                _outsideSweep[kept++] = c;
+            }
+        }
+
+        _outsideSweep.RemoveRange(kept, _outsideSweep.Count - kept);
+        if (_dropped.Count > 0)
+        {
+            _outsideSweep.AddRange(_dropped);
+            _outsideSweep.Sort(ById);
+            _dropped.Clear();
         }
 
         var anyTrigger = false;
         var sum = Vector3.Zero;
         var sumSquares = Vector3.Zero;
+        _sweepTriggers.Clear();
         var span = CollectionsMarshal.AsSpan(_sweep);
         foreach (var c in span)
         {
             ref readonly var g = ref c.RefreshShape();
             c.SweepIsTrigger = c.IsTrigger;
-            anyTrigger |= c.SweepIsTrigger;
+            if (c.SweepIsTrigger)
+            {
+                anyTrigger = true;
+                _sweepTriggers.Add(c);
+            }
+
             var centre = (g.Min + g.Max) * 0.5f;
             sum += centre;
             sumSquares += centre * centre;
@@ -390,9 +615,9 @@ public sealed class PhysicsWorld
         for (var i = 1; i < span.Length; i++)
         {
             var c = span[i];
-            var key = c.WorldShape.Min[axis];
+            var key = SweepKey(c, axis);
             var j = i - 1;
-            while (j >= 0 && span[j].WorldShape.Min[axis] > key)
+            while (j >= 0 && SweepKey(span[j], axis) > key)
             {
                 span[j + 1] = span[j];
                 j--;
@@ -401,10 +626,76 @@ public sealed class PhysicsWorld
             span[j + 1] = c;
         }
 
+        if (anyTrigger)
+        {
+            for (var i = 0; i < span.Length; i++)
+            {
+                span[i].SweepIndex = i;
+            }
+        }
+
         return anyTrigger;
     }
 
+    /// <summary>Where a collider sorts in the sweep list: its lower bound along the axis, with a bound that is no number
+    /// (a collider moved to a non-finite place) sorted last, so it cannot break the order of the others.</summary>
+    private static float SweepKey(Collider c, int axis)
+    {
+        var key = c.WorldShape.Min[axis];
+        return float.IsNaN(key) ? float.PositiveInfinity : key;
+    }
+
+    /// <summary>
+    /// Every touching pair with a trigger in it, in sweep order (by the first collider's place, then the second's):
+    /// each trigger asks the tree for what its bounds meet, instead of walking its part of the sweep list.
+    /// </summary>
     private void FindTouchingPairs()
+    {
+        if (ScanEveryCollider)
+        {
+            WalkSweepForPairs();
+            return;
+        }
+
+        Refresh();
+        _pairs.Clear();
+        for (var t = 0; t < _sweepTriggers.Count; t++)
+        {
+            var trigger = _sweepTriggers[t];
+            ref readonly var gt = ref trigger.WorldShape;
+            _candidates.Clear();
+            _tree.Overlapping(gt.Min, gt.Max, _candidates);
+            _candidates.AddRange(_unbounded);
+            for (var i = 0; i < _candidates.Count; i++)
+            {
+                var other = _candidates[i];
+
+                // A pair of triggers is taken once, from the one earlier in the list.
+                if (ReferenceEquals(other, trigger) || !other.InSweep || (other.SweepIsTrigger && other.SweepIndex < trigger.SweepIndex))
+                {
+                    continue;
+                }
+
+                var (a, b) = trigger.SweepIndex < other.SweepIndex ? (trigger, other) : (other, trigger);
+                ref readonly var ga = ref a.WorldShape;
+                ref readonly var gb = ref b.WorldShape;
+                if (Geometry.AabbOverlap(ga.Min, ga.Max, gb.Min, gb.Max) && !ReferenceEquals(a.Object, b.Object) && Geometry.Overlaps(ga, gb))
+                {
+                    _pairs.Add(new FoundPair(a, b, ((long)a.SweepIndex << 32) | (uint)b.SweepIndex));
+                }
+            }
+        }
+
+        _pairs.Sort(BySweepOrder);
+        for (var i = 0; i < _pairs.Count; i++)
+        {
+            Touch(_pairs[i].A, _pairs[i].B);
+        }
+    }
+
+    /// <summary>The same pairs in the same order by walking the sorted list: each collider against those after it
+    /// whose lower bound lies within its reach along the axis. The reference for the tree's answers.</summary>
+    private void WalkSweepForPairs()
     {
         var span = CollectionsMarshal.AsSpan(_sweep);
         var axis = _sweepAxis;
@@ -422,15 +713,11 @@ public sealed class PhysicsWorld
                     break;
                 }
 
-                if ((!a.SweepIsTrigger && !b.SweepIsTrigger) ||
-                    !Geometry.AabbOverlap(ga.Min, ga.Max, gb.Min, gb.Max) ||
-                    ReferenceEquals(a.Object, b.Object) ||
-                    !Geometry.Overlaps(ga, gb))
+                if ((a.SweepIsTrigger || b.SweepIsTrigger) && Geometry.AabbOverlap(ga.Min, ga.Max, gb.Min, gb.Max) &&
+                    !ReferenceEquals(a.Object, b.Object) && Geometry.Overlaps(ga, gb))
                 {
-                    continue;
+                    Touch(a, b);
                 }
-
-                Touch(a, b);
             }
         }
     }
@@ -561,4 +848,7 @@ public sealed class PhysicsWorld
     }
 
     private readonly record struct ContactPair(Collider A, Collider B);
+
+    /// <summary>A touching pair as found, with its place in the sweep order (the first collider's place, then the second's).</summary>
+    private readonly record struct FoundPair(Collider A, Collider B, long Order);
 }

@@ -77,6 +77,9 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>A body switched off forgets the forces added for its next step: they do not push it when it is switched on again.</summary>
+    protected internal override void OnDisable() => _pendingVelocityChange = Vector3.Zero;
+
     internal void Integrate(float deltaTime, Vector3 gravity)
     {
         var change = _pendingVelocityChange;

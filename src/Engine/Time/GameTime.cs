@@ -42,6 +42,9 @@ public sealed class GameTime
     /// <summary>Frames stepped since program start.</summary>
     public int FrameCount { get; private set; }
 
+    /// <summary>Physics steps run since program start.</summary>
+    public long PhysicsStepCount { get; private set; }
+
     /// <summary>Sets the scaled clock, as a test would to enter a level late in a run.</summary>
     public void SetClock(double seconds) => TimeAsDouble = seconds;
 
@@ -59,7 +62,11 @@ public sealed class GameTime
         TimeAsDouble += FrameDelta;
     }
 
-    internal void EnterPhysicsStep() => _inPhysicsStep = true;
+    internal void EnterPhysicsStep()
+    {
+        _inPhysicsStep = true;
+        PhysicsStepCount++;
+    }
 
     internal void ExitPhysicsStep() => _inPhysicsStep = false;
 }

@@ -12,6 +12,7 @@ public abstract class Tween
     // Frame times are floats summed in double; this absorbs their rounding at cycle ends.
     private const double Epsilon = 1e-6;
 
+    private readonly World _world;
     private List<Action>? _onComplete;
     private Component? _link;
     private double _elapsed;
@@ -19,6 +20,7 @@ public abstract class Tween
 
     private protected Tween(World world, float duration, SceneObject? target)
     {
+        _world = world;
         Duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
         CreatedFrame = world.Time.FrameCount;
         Target = target;
@@ -48,11 +50,14 @@ public abstract class Tween
     /// <summary>The component whose destruction kills this tween, if any.</summary>
     public Component? Link => _link;
 
-    internal int CreatedFrame { get; }
+    internal int CreatedFrame { get; private set; }
 
     internal SceneObject? Target { get; }
 
-    internal Scene? Scene { get; }
+    internal Scene? Scene { get; private set; }
+
+    /// <summary>Whether the tween system's list holds it (it drops tweens that are no longer active).</summary>
+    internal bool IsListed { get; set; }
 
     /// <summary>True when what the tween belongs to is gone: its target's or link's object destroyed, or the
     /// scene it was made in unloaded.</summary>
@@ -116,6 +121,32 @@ public abstract class Tween
         }
     }
 
+    /// <summary>
+    /// Runs the tween again from its start as if it were made now: its start value read again, advancing from the
+    /// next frame, its ease, loops, clock, link and completion callbacks kept. A tween that has completed or was
+    /// killed becomes active again; a running one starts over. Restarting a tween instead of making a new one each
+    /// time allocates nothing.
+    /// </summary>
+    public Tween Restart()
+    {
+        _elapsed = 0;
+        IsComplete = false;
+        CreatedFrame = _world.Time.FrameCount;
+        if (Target is null)
+        {
+            Scene = _world.Scenes.Active;
+        }
+
+        ReadStart();
+        IsActive = true;
+        if (!IsListed)
+        {
+            _world.Tweens.Relist(this);
+        }
+
+        return this;
+    }
+
     /// <summary>Moves the tween on by <paramref name="delta"/> seconds of its own clock.</summary>
     internal void Advance(double delta)
     {
@@ -149,6 +180,9 @@ public abstract class Tween
     /// <summary>Sets the value for an eased progress (0 is the start value, 1 the end value; back curves overshoot).</summary>
     private protected abstract void Apply(float eased);
 
+    /// <summary>Takes the value as it is now as the start.</summary>
+    private protected abstract void ReadStart();
+
     private void Finish()
     {
         IsComplete = true;
@@ -173,27 +207,31 @@ public abstract class Tween
 /// <summary>A tween of a float read and written through a getter and a setter.</summary>
 internal sealed class FloatTween : Tween
 {
+    private readonly Func<float> _get;
     private readonly Action<float> _set;
-    private readonly float _start;
     private readonly float _end;
+    private float _start;
 
     public FloatTween(World world, Func<float> get, Action<float> set, float end, float duration)
         : base(world, duration, target: null)
     {
+        _get = get;
         _set = set;
         _start = get();
         _end = end;
     }
 
     private protected override void Apply(float eased) => _set(Lerp(_start, _end, eased));
+
+    private protected override void ReadStart() => _start = _get();
 }
 
 /// <summary>A tween of a canvas group's alpha.</summary>
 internal sealed class AlphaTween : Tween
 {
     private readonly CanvasGroup _group;
-    private readonly float _start;
     private readonly float _end;
+    private float _start;
 
     public AlphaTween(World world, CanvasGroup group, float end, float duration)
         : base(world, duration, group.Object)
@@ -204,14 +242,16 @@ internal sealed class AlphaTween : Tween
     }
 
     private protected override void Apply(float eased) => _group.Alpha = Lerp(_start, _end, eased);
+
+    private protected override void ReadStart() => _start = _group.Alpha;
 }
 
 /// <summary>A tween of a transform's local scale.</summary>
 internal sealed class ScaleTween : Tween
 {
     private readonly Transform _transform;
-    private readonly Vector3 _start;
     private readonly Vector3 _end;
+    private Vector3 _start;
 
     public ScaleTween(World world, Transform transform, Vector3 end, float duration)
         : base(world, duration, transform.Object)
@@ -223,4 +263,6 @@ internal sealed class ScaleTween : Tween
 
     private protected override void Apply(float eased) =>
         _transform.LocalScale = new Vector3(Lerp(_start.X, _end.X, eased), Lerp(_start.Y, _end.Y, eased), Lerp(_start.Z, _end.Z, eased));
+
+    private protected override void ReadStart() => _start = _transform.LocalScale;
 }

@@ -90,8 +90,12 @@ public sealed class TweenSystem
         Compact();
     }
 
+    /// <summary>Takes a restarted tween back into the list it was dropped from.</summary>
+    internal void Relist(Tween tween) => Add(tween);
+
     private Tween Add(Tween tween)
     {
+        tween.IsListed = true;
         _tweens.Add(tween);
         return tween;
     }
@@ -105,6 +109,10 @@ public sealed class TweenSystem
             if (t.IsActive)
             {
                 _tweens[kept++] = t;
+            }
+            else
+            {
+                t.IsListed = false;
             }
         }
 

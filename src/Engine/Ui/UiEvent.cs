@@ -5,14 +5,22 @@ public sealed class UiEvent
 {
     private readonly List<Action> _listeners = [];
 
+    // The listeners as they were at the last change: a listener may add listeners while the event fires, and the
+    // ones present when it fired are the ones called. Kept between firings, so firing allocates nothing until
+    // the listeners change.
+    private Action[]? _firing;
+
     public int ListenerCount => _listeners.Count;
 
-    public void AddListener(Action listener) => _listeners.Add(listener);
+    public void AddListener(Action listener)
+    {
+        _listeners.Add(listener);
+        _firing = null;
+    }
 
     public void Invoke()
     {
-        // A listener may add or remove listeners; call the ones present when the event fired.
-        foreach (var listener in _listeners.ToArray())
+        foreach (var listener in _firing ??= [.. _listeners])
         {
             listener();
         }
@@ -23,13 +31,20 @@ public sealed class UiEvent<T>
 {
     private readonly List<Action<T>> _listeners = [];
 
+    // As for UiEvent: the listeners of the last change, called when the event fires.
+    private Action<T>[]? _firing;
+
     public int ListenerCount => _listeners.Count;
 
-    public void AddListener(Action<T> listener) => _listeners.Add(listener);
+    public void AddListener(Action<T> listener)
+    {
+        _listeners.Add(listener);
+        _firing = null;
+    }
 
     public void Invoke(T value)
     {
-        foreach (var listener in _listeners.ToArray())
+        foreach (var listener in _firing ??= [.. _listeners])
         {
             listener(value);
         }

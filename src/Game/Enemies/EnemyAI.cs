@@ -25,6 +25,9 @@ public sealed class EnemyAI : Component
 
     private AudioSource? shootSound;
 
+    // Fires the bullets and keeps the spent ones for later shots.
+    private readonly EnemyFire fire = new();
+
     private Animator? anim;
 
     private bool enemyAttack;
@@ -184,11 +187,12 @@ public sealed class EnemyAI : Component
     }
 
     /// <summary>Fires one bullet from the muzzle. Called by name from the attack animation's event.</summary>
-    public void GunShoot() => EnemyFire.Shoot(this, bullet, bulletSpawn, shootSound);
+    public void GunShoot() => fire.Shoot(this, bullet, bulletSpawn, shootSound);
 
     protected override void OnDestroy()
     {
         SwitchedOn.Remove(this);
+        fire.DropSpent();
 
         // At scene unload the hub or its button may already be gone.
         if (gameManager.Live()?.horseMountButton.Live() is { } mount)

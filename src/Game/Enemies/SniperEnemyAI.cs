@@ -40,6 +40,9 @@ public sealed class SniperEnemyAI : Component
 
     private AudioSource? shootSound;
 
+    // Fires the bullets and keeps the spent ones for later shots.
+    private readonly EnemyFire fire = new();
+
     private float nextFire;
 
     /// <summary>Seconds between two shots.</summary>
@@ -105,7 +108,9 @@ public sealed class SniperEnemyAI : Component
     }
 
     /// <summary>Fires one bullet from the muzzle. Called by name from the "Shoot" animation's event.</summary>
-    public void GunShoot() => EnemyFire.Shoot(this, bullet, bulletSpawn, shootSound);
+    public void GunShoot() => fire.Shoot(this, bullet, bulletSpawn, shootSound);
+
+    protected override void OnDestroy() => fire.DropSpent();
 
     private void LookRotations()
     {

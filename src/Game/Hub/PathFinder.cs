@@ -5,8 +5,9 @@ namespace Frontier.Game.Hub;
 
 /// <summary>
 /// The route line: a line on the ground from the player to the active destination, laid along the path that the
-/// navigation agent on the same object finds. The object is a child of the player; the path is found again in
-/// every physics step, and the agent is put back onto the player <see cref="fireRate"/> times a second.
+/// navigation agent on the same object finds. The object is a child of the player; the path is asked for in
+/// every physics step (the agent searches again only when the player or the target has moved into another cell),
+/// and the agent is put back onto the player <see cref="fireRate"/> times a second.
 /// The points are computed even while the line's renderer is switched off, so it shows the current route as soon
 /// as a destination switches it on again.
 /// </summary>

@@ -19,6 +19,9 @@ public sealed class DamageScreenController : Component
 
     private Tween? fade;
 
+    // The fade is made once and run again at each flash, so a hit in a fight allocates nothing.
+    private float fadeDuration;
+
     protected override void OnEnable()
     {
         damageImg = GetComponent<Image>();
@@ -30,11 +33,27 @@ public sealed class DamageScreenController : Component
         }
 
         damageImg.Color = color;
-        var image = damageImg;
         fade?.Kill();
-        fade = World.Tweens.To(() => image.Color.A, a => image.Color = image.Color.WithAlpha(a), 0f, duration)
+        if (fade is not null && fadeDuration == duration)
+        {
+            fade.Restart();
+            return;
+        }
+
+        fadeDuration = duration;
+        fade = World.Tweens.To(FlashAlpha, SetFlashAlpha, 0f, duration)
             .SetLink(this)
             .OnComplete(ImageFalse);
+    }
+
+    private float FlashAlpha() => damageImg?.Color.A ?? 0f;
+
+    private void SetFlashAlpha(float alpha)
+    {
+        if (damageImg is { } image)
+        {
+            image.Color = image.Color.WithAlpha(alpha);
+        }
     }
 
     private void ImageFalse()

@@ -16,7 +16,7 @@ public static class KeyHint
     /// <summary>The largest a sign's hint gets, in canvas units: on a big sign it stays a hint.</summary>
     private const float MaxSignHint = 32f;
 
-    private static readonly Color HintColor = WestPalette.Parchment.WithAlpha(0.75f);
+    private const float HintAlpha = 0.75f;
 
     /// <summary>The name a player reads for a key.</summary>
     public static string Name(Key key) => key switch
@@ -36,17 +36,21 @@ public static class KeyHint
     {
         var shortcut = control.Add(new KeyShortcut { Key = key, AltKey = altKey });
         var name = Name(key);
-        if (control.GetComponentsInChildren<Text>(includeInactive: true).Any(t => t.Value == name))
+        var labels = control.GetComponentsInChildren<Text>(includeInactive: true);
+        if (labels.Any(t => t.Value == name))
         {
             return shortcut;
         }
+
+        // In the label's own ink, a little fainter, so it reads on any face.
+        var color = (labels.Count > 0 ? labels[0].Color : WestPalette.Parchment).WithAlpha(HintAlpha);
 
         var height = MathF.Min(size.X, size.Y);
         var hint = control.CreateChild(ObjectName);
         if (round)
         {
             hint.Add(new RectTransform { AnchorMin = new(0.5f, 0.23f), AnchorMax = new(0.5f, 0.23f), SizeDelta = new(size.X * 0.7f, height * 0.2f) });
-            hint.Add(new Text { Value = name, FontSize = height * 0.18f, Color = HintColor, Alignment = TextAlign.Center });
+            hint.Add(new Text { Value = name, FontSize = height * 0.18f, Color = color, Alignment = TextAlign.Center });
             return shortcut;
         }
 
@@ -63,7 +67,7 @@ public static class KeyHint
             hint.Add(new RectTransform { AnchorMin = new(1f, 0f), AnchorMax = new(1f, 0f), Pivot = new(1f, 0f), AnchoredPosition = new(-margin, margin * 0.5f), SizeDelta = new(size.X * 0.8f, fontSize * 1.1f) });
         }
 
-        hint.Add(new Text { Value = name, FontSize = fontSize, Color = HintColor, Alignment = TextAlign.Right });
+        hint.Add(new Text { Value = name, FontSize = fontSize, Color = color, Alignment = TextAlign.Right });
         return shortcut;
     }
 }

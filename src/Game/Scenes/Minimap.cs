@@ -160,7 +160,9 @@ public static class Route
         var obj = player.CreateChild("Route Line");
 
         // The agent only finds paths: at speed 0 it stands where the player is, so the line starts under his feet.
-        var agent = obj.Add(new NavMeshAgent { Speed = 0f, AngularSpeed = 0f, Acceleration = 0f, UpdateRotation = false });
+        // It is asked for the path every physics step and carried by the player every frame, so it searches again
+        // only when the player or the destination moves into another cell.
+        var agent = obj.Add(new NavMeshAgent { Speed = 0f, AngularSpeed = 0f, Acceleration = 0f, UpdateRotation = false, SearchOnlyWhenCellsChange = true });
         var line = obj.Add(new LineRenderer { Color = LineColor, UseWorldSpace = true });
         var finder = obj.Add(new PathFinder { lineWidth = lineWidth, fireRate = fireRate });
         return new Parts(obj, finder, agent, line);

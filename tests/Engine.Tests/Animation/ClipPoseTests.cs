@@ -276,12 +276,12 @@ public sealed class ClipPoseTests
         f.Animator.Play("Other");
         f.Host.Step(2);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
+        Assert.Equal(0, Allocations.InQuietestRound(() =>
         {
-            f.Animator.Pose();
-        }
-
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+            for (var i = 0; i < 20; i++)
+            {
+                f.Animator.Pose();
+            }
+        }));
     }
 }

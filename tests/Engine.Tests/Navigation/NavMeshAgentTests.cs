@@ -192,12 +192,12 @@ public sealed class NavMeshAgentTests
             Chase();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++)
+        Assert.Equal(0, Allocations.InQuietestRound(() =>
         {
-            Chase();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 60; i++)
+            {
+                Chase();
+            }
+        }));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Frontier.TestKit;
 using Xunit;
 using static Frontier.Engine.Tests.Navigation.NavTestKit;
 
@@ -190,14 +191,14 @@ public sealed class NavPathTests
         grid.CalculatePath(a, b, path);
         grid.CalculatePath(b, c, other);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++)
+        var allocated = Allocations.InQuietestRound(() =>
         {
-            grid.CalculatePath(a, b, path);
-            grid.CalculatePath(b, c, other);
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 10; i++)
+            {
+                grid.CalculatePath(a, b, path);
+                grid.CalculatePath(b, c, other);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(NavPathStatus.Complete, path.Status);

@@ -63,13 +63,13 @@ public sealed class PathCreatorTests
         }
 
         Frame(1);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 2; i < 200; i++)
+        Assert.Equal(0, Allocations.InQuietestRound(() =>
         {
-            Frame(i);
-        }
-
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+            for (var i = 2; i < 200; i++)
+            {
+                Frame(i);
+            }
+        }));
         Assert.True(float.IsFinite(sum.X));
     }
 

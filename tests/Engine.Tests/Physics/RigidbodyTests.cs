@@ -128,4 +128,23 @@ public sealed class RigidbodyTests
         Assert.Equal(Vector3.Zero, body.Velocity);
         Assert.Single(f.World.Log.Errors);
     }
+
+    [Fact]
+    public void A_force_waiting_for_the_next_step_is_dropped_when_the_body_is_switched_off_before_it()
+    {
+        var f = new PhysicsFixture();
+        var body = f.Scene.Create("crate").Add(new Rigidbody { UseGravity = false });
+        f.Host.Step();
+
+        body.AddForce(new Vector3(100f, 0f, 0f));
+        body.Object.SetActive(false);
+        body.Object.SetActive(true);
+        f.Host.Step(3);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.Equal(Vector3.Zero, body.Transform.Position);
+
+        body.AddForce(new Vector3(100f, 0f, 0f));
+        f.Host.Step();
+        Assert.True(body.Velocity.X > 0f, "a force added while on still pushes");
+    }
 }

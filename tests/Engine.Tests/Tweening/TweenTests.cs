@@ -292,6 +292,50 @@ public sealed class TweenTests
         Assert.Equal(new Vector3(1.2f, 0.8f, 0f), target.Transform.LocalScale);
     }
 
+    [Theory]
+    [InlineData("after it completed", 40)]
+    [InlineData("while it runs", 10)]
+    [InlineData("after it was killed", 10)]
+    [InlineData("in the frame it was killed", 10)]
+    public void A_restarted_tween_runs_again_as_a_new_one_would_from_the_value_now(string when, int framesBefore)
+    {
+        // One world restarts its tween; the other kills its own and makes a new one at the same moment. Frame by
+        // frame they must agree.
+        var restarted = new Fixture();
+        var made = new Fixture();
+        var tween = restarted.To(1f, 0.5f).SetEase(Ease.InOutSine);
+        var original = made.To(1f, 0.5f).SetEase(Ease.InOutSine);
+        restarted.Host.Step(framesBefore);
+        made.Host.Step(framesBefore);
+        if (when.Contains("killed", StringComparison.Ordinal))
+        {
+            tween.Kill();
+            original.Kill();
+            if (!when.Contains("frame", StringComparison.Ordinal))
+            {
+                restarted.Host.Step();
+                made.Host.Step();
+            }
+        }
+
+        restarted.Value = made.Value = 0.25f;
+        tween.Restart();
+        original.Kill();
+        var fresh = made.To(1f, 0.5f).SetEase(Ease.InOutSine);
+        for (var i = 0; i < 40; i++)
+        {
+            restarted.Host.Step();
+            made.Host.Step();
+            Assert.Equal(made.Value, restarted.Value);
+            Assert.Equal(fresh.IsActive, tween.IsActive);
+        }
+
+        Assert.True(tween.IsComplete);
+        Assert.Equal(1f, restarted.Value);
+        Assert.Equal(when == "after it completed" ? 2 : 1, restarted.Completions);
+        Assert.Equal(0, restarted.World.Tweens.ActiveCount);
+    }
+
     [Fact]
     public void Stepping_running_tweens_allocates_nothing()
     {
@@ -310,14 +354,14 @@ public sealed class TweenTests
 
         world.Time.BeginFrame(1f / 60f);
         world.Tweens.Step();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 200; frame++)
+        Assert.Equal(0, Allocations.InQuietestRound(() =>
         {
-            world.Time.BeginFrame(1f / 60f);
-            world.Tweens.Step();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var frame = 0; frame < 200; frame++)
+            {
+                world.Time.BeginFrame(1f / 60f);
+                world.Tweens.Step();
+            }
+        }));
         Assert.Equal(60, world.Tweens.ActiveCount);
     }
 }

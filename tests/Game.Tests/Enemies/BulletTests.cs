@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frontier.Engine;
+using Frontier.Game.Enemies;
 using Frontier.Game.Scenes.Enemies;
 using Frontier.Game.Tests.Player;
 using Frontier.TestKit;
@@ -64,5 +65,137 @@ public sealed class BulletTests
         var errors = host.World.Log.Errors.ToList();
         Assert.Single(errors);
         Assert.Contains("has no HealthManager", errors[0], StringComparison.Ordinal);
+    }
+
+    /// <summary>A gunman who stands still (the player is never within his notice distance) 20 m in front of the
+    /// player, facing him, so every bullet of his meets the player on its way. Each frame is one physics step, so
+    /// two shots some frames apart meet the same steps.</summary>
+    private static (EnemyWorld W, EnemyAI Gunman) StandingGunman(float push = EnemyTemplates.GunmanBulletPush)
+    {
+        var w = EnemyWorld.Build(Mode.Gunrider, fixedDelta: 0.02f);
+        w.World.Time.FixedDeltaTime = 0.02f;
+        var gunman = EnemyTemplates.AddGunman(w.Level, new Vector3(0f, 0f, 20f), 180f, minDistance: 0.5f);
+        gunman.bullet = EnemyTemplates.Bullet(push, EnemyTemplates.GunmanBulletDamage);
+        w.Step(3);
+        return (w, gunman);
+    }
+
+    /// <summary>Fires one shot between frames and follows it frame by frame: where the bullet is, whether it is still
+    /// in play, and what the player has lost since the shot. A pause of the game may fall at one frame of it.</summary>
+    private static (BulletController Bullet, List<string> Trace) Follow(EnemyWorld w, EnemyAI gunman, int frames, int pauseAt = -1, int pauseFrames = 0)
+    {
+        var health = w.Health;
+        var start = health.currentHealth;
+        Assert.Empty(w.World.FindAll<BulletController>());
+        gunman.GunShoot();
+        var bullet = Assert.Single(w.World.FindAll<BulletController>());
+        var trace = new List<string>();
+        for (var frame = 1; frame <= frames; frame++)
+        {
+            if (frame == pauseAt)
+            {
+                w.World.Time.TimeScale = 0f;
+            }
+            else if (frame == pauseAt + pauseFrames)
+            {
+                w.World.Time.TimeScale = 1f;
+            }
+
+            w.Step();
+            trace.Add($"{frame}: {(bullet.Object.ActiveInHierarchy ? bullet.Transform.Position.ToString() : "away")}, hurt {start - health.currentHealth}");
+        }
+
+        return (bullet, trace);
+    }
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(30, 45)]
+    [InlineData(2, 20)]
+    public void A_bullet_fired_again_flies_hurts_and_ends_exactly_as_a_new_one(int pauseAt, int pauseFrames)
+    {
+        var (w, gunman) = StandingGunman();
+        var frames = 110 + pauseFrames;
+        var (first, fresh) = Follow(w, gunman, frames, pauseAt, pauseFrames);
+        var (second, reused) = Follow(w, gunman, frames, pauseAt, pauseFrames);
+
+        Assert.Same(first, second);
+        Assert.Equal(fresh, reused);
+
+        // It hurt the player once, flew on, and left play two seconds of game time after its first frame.
+        Assert.Contains($"hurt {EnemyTemplates.GunmanBulletDamage}", fresh[^1], StringComparison.Ordinal);
+        Assert.DoesNotContain("away", fresh[100 + pauseFrames - 1], StringComparison.Ordinal);
+        Assert.Contains("away", fresh[100 + pauseFrames], StringComparison.Ordinal);
+        w.P.Steps.NoErrors();
+    }
+
+    [Fact]
+    public void A_bullet_put_away_while_touching_the_player_hurts_him_again_when_fired_into_him_once_more()
+    {
+        // Without a push the bullet stays at the muzzle; the player stands on it.
+        var (w, gunman) = StandingGunman(push: 0f);
+        w.Player.Position = gunman.bulletSpawn!.Position - new Vector3(0f, 1.2f, 0f);
+        w.Step();
+        var health = w.Health;
+        var hurt = new List<float>();
+        var bullets = new HashSet<BulletController>();
+        for (var shot = 0; shot < 3; shot++)
+        {
+            var before = health.currentHealth;
+            gunman.GunShoot();
+            bullets.UnionWith(w.World.FindAll<BulletController>());
+            w.StepSeconds(BulletController.LifeTime + 0.1f);
+            hurt.Add(before - health.currentHealth);
+        }
+
+        // Each shot is one contact: the player is hurt once by each, the reused ones as by the first.
+        Assert.Equal([EnemyTemplates.GunmanBulletDamage, EnemyTemplates.GunmanBulletDamage, EnemyTemplates.GunmanBulletDamage], hurt.Select(h => (int)h));
+        Assert.Single(bullets);
+        w.P.Steps.NoErrors();
+    }
+
+    [Fact]
+    public void A_shot_in_the_frame_a_bullet_is_put_away_takes_a_new_one_and_a_dead_gunmans_bullets_are_destroyed()
+    {
+        var (w, gunman) = StandingGunman();
+        gunman.GunShoot();
+        var first = Assert.Single(w.World.FindAll<BulletController>());
+
+        // Fired from the frame's updates right after the first bullet's time ran out: no physics step has yet
+        // ended its contacts, so another bullet is made.
+        var trigger = w.Level.AddChild(new SceneObject("Trigger")).Add(new ShotWhenAway { Gunman = gunman, Watched = first });
+        w.StepSeconds(BulletController.LifeTime + 0.1f);
+        Assert.True(trigger.Fired);
+        var second = Assert.Single(w.World.FindAll<BulletController>());
+        Assert.NotSame(first, second);
+        Assert.False(first.Object.IsDestroyed);
+
+        // The gunman is gone: his kept bullet is destroyed, and so is the one in flight when its time is up.
+        w.World.Destroy(gunman.Object);
+        w.Step();
+        Assert.True(first.Object.IsDestroyed);
+        Assert.False(second.Object.IsDestroyed);
+        w.StepSeconds(BulletController.LifeTime);
+        Assert.True(second.Object.IsDestroyed);
+        w.P.Steps.NoErrors();
+    }
+
+    /// <summary>Fires the gunman's next shot from its own per-frame step, in the frame the watched bullet is put away.</summary>
+    private sealed class ShotWhenAway : Component
+    {
+        public EnemyAI Gunman { get; init; } = null!;
+
+        public BulletController Watched { get; init; } = null!;
+
+        public bool Fired { get; private set; }
+
+        protected override void OnUpdate()
+        {
+            if (!Fired && !Watched.Object.ActiveSelf)
+            {
+                Fired = true;
+                Gunman.GunShoot();
+            }
+        }
     }
 }

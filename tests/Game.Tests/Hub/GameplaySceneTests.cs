@@ -16,8 +16,9 @@ namespace Frontier.Game.Tests.Hub;
 [Collection(ServicesStaticsCollection.Name)]
 public sealed class GameplaySceneTests
 {
-    /// <summary>The gameplay scene with this build index, as the game builds it, with the services holder; no frame stepped.</summary>
-    internal static HeadlessHost Open(int sceneIndex, int level = 1)
+    /// <summary>The gameplay scene with this build index, as the game builds it, with the services holder (by
+    /// default as after an earlier start that answered the consent form); no frame stepped.</summary>
+    internal static HeadlessHost Open(int sceneIndex, int level = 1, ServicesSettings? services = null)
     {
         HubStatics.Reset();
 
@@ -29,7 +30,7 @@ public sealed class GameplaySceneTests
         GameSetup.Register(host.World);
         host.World.Scenes.Register(GameSetup.GunriderScene, GunriderScene.Name, GunriderScene.Build);
         host.World.Scenes.Register(GameSetup.SniperScene, SniperScene.Name, SniperScene.Build);
-        ServicesSetup.EnsureExists(host.World, ServicesWorld.ConsentGiven());
+        ServicesSetup.EnsureExists(host.World, services ?? ServicesWorld.ConsentGiven());
         host.World.Scenes.LoadNow(sceneIndex);
         return host;
     }

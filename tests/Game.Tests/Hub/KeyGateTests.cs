@@ -3,6 +3,7 @@ using Frontier.Game.Horse;
 using Frontier.Game.Hub;
 using Frontier.Game.Player;
 using Frontier.Game.Scenes;
+using Frontier.Game.Services;
 using Frontier.Game.Tests.Services;
 using Frontier.Services;
 using Xunit;
@@ -22,8 +23,9 @@ public sealed class KeyGateTests
         public override string ToString() => Name;
     }
 
-    /// <summary>What lies over the controls when the key is pressed.</summary>
-    public sealed record Cover(string Name, bool Reaches, Action<GameManager> Apply)
+    /// <summary>What lies over the controls when the key is pressed; a first start, whose consent form is still
+    /// unanswered, when <paramref name="ConsentAsked"/>.</summary>
+    public sealed record Cover(string Name, bool Reaches, Action<HeadlessHost, GameManager> Apply, bool ConsentAsked = false)
     {
         public override string ToString() => Name;
     }
@@ -40,19 +42,30 @@ public sealed class KeyGateTests
         new("F fires", GameSetup.GunriderScene, Key.F, static l => l.Player.PlayerAim(), static l => l.Host.World.FindFirst<ShootController>()!.isFiring),
         new("C calls the horse", GameSetup.GunriderScene, Key.C, static l => l.Host.World.FindFirst<HorseAI>()!.horseCallMinDistance = 0f, static l => HorseAtCallPoint(l)),
         new("M mounts", GameSetup.GunriderScene, Key.M, static l => l.Hub.horseMountButton!.Object.SetActive(true), static l => !l.Player.Enabled),
-        new("Escape pauses", GameSetup.GunriderScene, Key.Escape, static _ => { }, static l => l.Host.World.Time.TimeScale == 0f),
+        new("Escape pauses", GameSetup.GunriderScene, Key.Escape, static _ => { }, static l => l.Hub.pausePanel!.ActiveSelf && !l.Hub.gameUi!.FindChild("Pause Button")!.ActiveSelf),
         new("E opens the scope", GameSetup.SniperScene, Key.E, static _ => { }, static l => l.Player.sniperAimBool),
     ];
 
     private static readonly Cover[] Covers =
     [
-        new("nothing", true, static _ => { }),
-        new("the level-complete panel", false, static h => h.levelCompletePanel!.SetActive(true)),
-        new("the level-failed panel", false, static h => h.levelFailedPanel!.SetActive(true)),
-        new("the pause panel", false, static h => h.pausePanel!.SetActive(true)),
-        new("the controls hidden", false, static h => h.gameUi!.SetActive(false)),
-        new("the loading overlay", false, static h => h.loadingScreen.SetActive(true)),
+        new("nothing", true, static (_, _) => { }),
+        new("the level-complete panel", false, static (_, h) => h.levelCompletePanel!.SetActive(true)),
+        new("the level-failed panel", false, static (_, h) => h.levelFailedPanel!.SetActive(true)),
+        new("the pause panel", false, static (_, h) => h.pausePanel!.SetActive(true)),
+        new("the controls hidden", false, static (_, h) => h.gameUi!.SetActive(false)),
+        new("the loading overlay", false, static (_, h) => h.loadingScreen.SetActive(true)),
+        new("an ad card", false, static (host, _) => ShowCard(host)),
+        new("the consent form", false, static (host, _) => Assert.True(ServicesHost.In(host.World)!.ConsentForm is { IsOpen: true }), ConsentAsked: true),
     ];
+
+    /// <summary>An interstitial over the level, once the ads have loaded.</summary>
+    private static void ShowCard(HeadlessHost host)
+    {
+        var services = ServicesHost.In(host.World)!;
+        Assert.True(host.StepUntil(() => services.AdNetwork.Loads.Count >= 5 && services.Loop.Pending == 0, 120), "the ads load");
+        Instance.GetInstance()!.my_AdManager.showBothInterstitial();
+        Assert.True(host.StepUntil(() => services.BlocksInput, 20), "the card is up");
+    }
 
     public static TheoryData<Cover, Shortcut> KeysAndCovers()
     {
@@ -76,7 +89,7 @@ public sealed class KeyGateTests
     [MemberData(nameof(KeysAndCovers))]
     public void A_key_acts_only_where_a_finger_could_press_its_control(Cover cover, Shortcut shortcut)
     {
-        var host = GameplaySceneTests.Open(shortcut.Scene);
+        var host = GameplaySceneTests.Open(shortcut.Scene, services: cover.ConsentAsked ? new ServicesSettings() : null);
         var world = host.World;
         var level = new Level(host, world.FindFirst<GameManager>()!, world.FindFirst<ThirdPersonController>()!, world.FindWithTag("Player")!.GetComponent<TrailkitInputs>()!);
         host.Step(30);
@@ -84,7 +97,7 @@ public sealed class KeyGateTests
         host.Step(2);
         Assert.False(shortcut.Acted(level), "acted before the key");
 
-        cover.Apply(level.Hub);
+        cover.Apply(host, level.Hub);
         host.Step();
         host.SetKey(shortcut.Key, true);
         var acted = false;
