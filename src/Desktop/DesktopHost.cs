@@ -85,17 +85,16 @@ public sealed class DesktopHost : IDisposable
             Log.Error(unused);
         }
 
-        // The first scene is built while the display is tried and the window opens: both take a while, and
-        // neither needs the other. The world is touched by no one else until the building is joined, before the
-        // first frame.
-        var starting = Task.Run(() => StartGame(scene));
         if (!DisplayProbe.TryFindDisplay(out var problem, out var probed))
         {
-            Finish(starting);
             Log.Error($"The window cannot be opened: {problem}");
             return 1;
         }
 
+        // The first scene is built while the window opens: both take a while, and neither needs the other. The
+        // world is touched by no one else until the building is joined, before the first frame. (Not before the
+        // display is known to serve: a game that cannot open its window says so in one line and nothing else.)
+        var starting = Task.Run(() => StartGame(scene));
         bool opened;
         bool multisampled;
         using (probed)
