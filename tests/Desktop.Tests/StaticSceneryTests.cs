@@ -278,6 +278,29 @@ public sealed class StaticSceneryTests
         Assert.Equal(first, scenery.Retired);
     }
 
+    [Theory]
+    [InlineData(1.9f, 0f, 0f)]
+    [InlineData(-1.9f, 0f, 0f)]
+    [InlineData(0f, -1.9f, 0f)]
+    [InlineData(0f, 0f, -1.9f)]
+    [InlineData(1.1f, 1.1f, -1.1f)]
+    public void A_merge_shows_every_face_an_eye_within_its_tolerance_can_see(float x, float y, float z)
+    {
+        var street = new Street(8);
+        var (batcher, scenery) = Settled(street.Draws());
+        var (frustum, view) = Street_camera();
+        scenery.Select(Everything, frustum, view);
+        var merged = scenery.Visible.ToList();
+
+        // Within the least tolerance of where the square was merged: the same merge, with no face missing.
+        var eye = Eye + new Vector3(x, y, z);
+        Assert.True(new Vector3(x, y, z).Length() < StaticScenery.MinTolerance);
+        var (near, nearView) = Camera(eye, new Vector3(4f, 0f, -6f));
+        var drawn = Drawn(batcher, scenery, near, nearView);
+        Assert.Equal(merged, scenery.Visible);
+        AssertShowsNow(street, drawn, eye, $"eye moved by ({x}, {y}, {z})");
+    }
+
     [Fact]
     public void A_steady_frame_allocates_nothing()
     {
