@@ -39,7 +39,7 @@ public sealed class GunfightTests
     public void Standing_still_in_a_fight_the_player_lives_long_enough_to_learn_it_and_is_brought_down_in_the_end(int level, int fight)
     {
         var w = LevelWorld.Open(sniper: false, level);
-        w.Seconds(level == 0 ? w.World.FindFirst<LevelIntro>()!.length + LevelController.IntroEndDelay + 0.5f : 1f);
+        w.Seconds(w.UntilControls);
         var chain = w.Root.FindChild(GunriderLevels.MissionsName)!.GetComponent<DestinationController>()!;
         var player = w.World.FindFirst<ThirdPersonController>()!;
         var horse = w.World.FindFirst<HorseAI>()!;
