@@ -92,7 +92,8 @@ public sealed class DesktopHost : IDisposable
         }
 
         // The first scene is built while the window opens: both take a while, and neither needs the other. The
-        // world is touched by no one else until the building is joined, before the first frame.
+        // world is touched by no one else until the building is joined, before the first frame. (Not before the
+        // display is known to serve: a game that cannot open its window says so in one line and nothing else.)
         var starting = Task.Run(() => StartGame(scene));
         bool opened;
         bool multisampled;
@@ -103,8 +104,7 @@ public sealed class DesktopHost : IDisposable
 
         if (!opened)
         {
-            // The building may have failed too: the window's failure is the one to report.
-            ((IAsyncResult)starting).AsyncWaitHandle.WaitOne();
+            Finish(starting);
             Log.Error("The window could not be opened");
             return 1;
         }
@@ -177,6 +177,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         return true;
     }
+
+    /// <summary>Waits for the first scene's building when there is no window to play it in, whatever became of it.</summary>
+    private static void Finish(Task starting) => ((IAsyncResult)starting).AsyncWaitHandle.WaitOne();
 
     private void StartGame(int scene)
     {

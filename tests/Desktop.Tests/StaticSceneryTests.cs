@@ -59,6 +59,19 @@ public sealed class StaticSceneryTests
         return (batcher, new StaticScenery(batcher));
     }
 
+    /// <summary>A scenery that has seen the same shapes long enough for all of them to settle.</summary>
+    private static (ShapeBatcher Batcher, StaticScenery Scenery) Settled(List<ShapeDraw> draws)
+    {
+        var (batcher, scenery) = NewScenery();
+        for (var frame = 0; frame <= StaticScenery.SettleFrames; frame++)
+        {
+            scenery.Update(draws);
+        }
+
+        Assert.Equal(draws.Count, scenery.SettledCount);
+        return (batcher, scenery);
+    }
+
     private static (Frustum Frustum, BatchView View) Camera(Vector3 eye, Vector3 target)
     {
         var forward = Vector3.Normalize(target - eye);
@@ -211,13 +224,7 @@ public sealed class StaticSceneryTests
     [Fact]
     public void A_square_out_of_view_or_off_the_cameras_layers_is_skipped()
     {
-        var (batcher, scenery) = NewScenery();
-        var street = new Street(8);
-        for (var frame = 0; frame <= StaticScenery.SettleFrames; frame++)
-        {
-            scenery.Update(street.Draws());
-        }
-
+        var (batcher, scenery) = Settled(new Street(8).Draws());
         var (ahead, aheadView) = Street_camera();
         scenery.Select(Everything, ahead, aheadView);
         Assert.NotEmpty(scenery.Visible);
@@ -234,7 +241,6 @@ public sealed class StaticSceneryTests
     [Fact]
     public void Squares_are_drawn_nearest_first_and_the_largest_shapes_after_them_all()
     {
-        var (batcher, scenery) = NewScenery();
         var near = new Shape();
         var far = new Shape();
         var ground = new Shape();
@@ -245,11 +251,7 @@ public sealed class StaticSceneryTests
             Box(far, Matrix4x4.CreateTranslation(0f, 0f, -3f * StaticScenery.CellSize), 0.6f),
             Box(near, Matrix4x4.CreateTranslation(1f, 0f, 1f), 1f),
         ];
-        for (var frame = 0; frame <= StaticScenery.SettleFrames; frame++)
-        {
-            scenery.Update(draws);
-        }
-
+        var (_, scenery) = Settled(draws);
         var (frustum, view) = Camera(new Vector3(0f, 3f, 12f), new Vector3(0f, 0f, -40f));
         scenery.Select(Everything, frustum, view);
 
@@ -260,13 +262,7 @@ public sealed class StaticSceneryTests
     [Fact]
     public void A_merge_is_kept_while_the_eye_stays_near_and_made_again_past_that()
     {
-        var (_, scenery) = NewScenery();
-        var street = new Street(8);
-        for (var frame = 0; frame <= StaticScenery.SettleFrames; frame++)
-        {
-            scenery.Update(street.Draws());
-        }
-
+        var (_, scenery) = Settled(new Street(8).Draws());
         var (frustum, view) = Street_camera();
         scenery.Select(Everything, frustum, view);
         var first = scenery.Visible.ToList();
@@ -280,6 +276,29 @@ public sealed class StaticSceneryTests
         scenery.Select(Everything, moved, movedView);
         Assert.DoesNotContain(scenery.Visible, first.Contains);
         Assert.Equal(first, scenery.Retired);
+    }
+
+    [Theory]
+    [InlineData(1.9f, 0f, 0f)]
+    [InlineData(-1.9f, 0f, 0f)]
+    [InlineData(0f, -1.9f, 0f)]
+    [InlineData(0f, 0f, -1.9f)]
+    [InlineData(1.1f, 1.1f, -1.1f)]
+    public void A_merge_shows_every_face_an_eye_within_its_tolerance_can_see(float x, float y, float z)
+    {
+        var street = new Street(8);
+        var (batcher, scenery) = Settled(street.Draws());
+        var (frustum, view) = Street_camera();
+        scenery.Select(Everything, frustum, view);
+        var merged = scenery.Visible.ToList();
+
+        // Within the least tolerance of where the square was merged: the same merge, with no face missing.
+        var eye = Eye + new Vector3(x, y, z);
+        Assert.True(new Vector3(x, y, z).Length() < StaticScenery.MinTolerance);
+        var (near, nearView) = Camera(eye, new Vector3(4f, 0f, -6f));
+        var drawn = Drawn(batcher, scenery, near, nearView);
+        Assert.Equal(merged, scenery.Visible);
+        AssertShowsNow(street, drawn, eye, $"eye moved by ({x}, {y}, {z})");
     }
 
     [Fact]

@@ -190,6 +190,10 @@ public sealed class ShapeBatcher
     public void AppendSeenFrom(BatchChunk chunk, UnitGeometry geometry, in ShapeDraw draw, in BatchView view, float tolerance) =>
         Append(chunk, geometry, draw, view, tolerance);
 
+    /// <summary>Whether a face (world normal, one corner) faces away from every eye within the tolerance of this one.</summary>
+    private static bool SeenFromNowhereNear(Vector3 normal, Vector3 corner, Vector3 eye, float tolerance) =>
+        Vector3.Dot(normal, corner - eye) >= tolerance * normal.Length();
+
     private BatchChunk NextChunk()
     {
         if (ChunkCount == _chunks.Count)
@@ -225,8 +229,13 @@ public sealed class ShapeBatcher
 
         // Only the triangles facing the camera, and only the vertices they use: the software rasteriser shades
         // every vertex and sets up every triangle on the drawing thread, and about half of a closed mesh faces
-        // away. The inverse transpose carries a face's outward normal into the world even through a mirroring
-        // matrix, which turns the triangle's winding over; the reversed corners below turn it back.
+        // away. For one eye the test is made in the mesh's own space, where a linear map keeps which side the eye
+        // is on, at a dot product a triangle. A tolerance is a distance in the world, so that test is made there:
+        // the inverse transpose carries a face's outward normal into the world even through a mirroring matrix.
+        // A mirroring matrix turns the triangle's winding over; the reversed corners below turn it back.
+        var local = tolerance <= 0f || view.Orthographic;
+        var eye = Vector3.Transform(view.Eye, inverse);
+        var towards = Vector3.TransformNormal(view.Forward, inverse);
         var positions = geometry.Positions;
         var normals = geometry.Normals;
         var faces = geometry.FaceNormals;
@@ -241,11 +250,9 @@ public sealed class ShapeBatcher
         for (var t = 0; t < faces.Length; t++)
         {
             var corner = 3 * t;
-            var normal = Vector3.TransformNormal(faces[t], normalMatrix);
-            var away = view.Orthographic
-                ? Vector3.Dot(normal, view.Forward)
-                : Vector3.Dot(normal, Vector3.Transform(positions[indices[corner]], model) - view.Eye);
-            if (away >= (tolerance > 0f && !view.Orthographic ? tolerance * normal.Length() : 0f))
+            if (local
+                ? (view.Orthographic ? Vector3.Dot(faces[t], towards) : Vector3.Dot(faces[t], positions[indices[corner]] - eye)) >= 0f
+                : SeenFromNowhereNear(Vector3.TransformNormal(faces[t], normalMatrix), Vector3.Transform(positions[indices[corner]], model), view.Eye, tolerance))
             {
                 continue;
             }

@@ -14,9 +14,11 @@ namespace Frontier.Desktop.Rendering;
 ///
 /// Each camera pass asks for the squares it sees (<see cref="Select"/>): those in its view and its culling mask,
 /// nearest first, and the very large shapes (the ground, the far hills) after all of them, since they lie behind
-/// most of what stands on them. A square's round shapes get their detail from the square's nearest distance to
-/// the camera, in steps of a factor of two, and each step's merge is kept, so walking about costs no merging.
-/// Memory is allocated only when the scenery changes, never in a steady frame.
+/// most of what stands on them. A square is merged for the eye that first sees it: the faces an eye near there
+/// could see, each round shape at the detail its size on screen asks for. The merge serves while the eye stays
+/// within a tolerance that grows with the square's distance (so only the squares around the camera are merged
+/// again as it walks, a few a second) and the zoom stays the same; the main view and the minimap keep one each.
+/// Memory is allocated only when the scenery changes or a square is merged again, never in a steady frame.
 /// </summary>
 public sealed class StaticScenery
 {
@@ -248,24 +250,29 @@ public sealed class StaticScenery
 
     /// <summary>
     /// Merges a square's shapes for this view: the faces that an eye within the tolerance could see, and the
-    /// detail each shape needs at its nearest from there, in as many chunks as 16-bit indices allow.
+    /// detail each shape needs seen from here, in as many chunks as 16-bit indices allow. Within the tolerance a
+    /// shape grows on screen by a third at most before it is merged again, which moves its outline by less than a
+    /// pixel at the detail it has.
     /// </summary>
     private Merge MergeFor(Cell cell, in BatchView view)
     {
         var tolerance = Tolerance(view, cell.Centre, cell.Radius);
 
-        var perUnit = view.PixelsPerUnit;
-        var merge = new Merge(view.Eye, view.Forward, perUnit, tolerance);
+        var merge = new Merge(view.Eye, view.Forward, view.PixelsPerUnit, tolerance);
+
+        // Nearest first within the square too, as seen from here.
+        var eye = view.Eye;
+        var members = cell.Members.Select(m => m.Draw).OrderBy(d => Vector3.DistanceSquared(d.Model.Translation, eye)).ToList();
         var start = 0;
-        while (start < cell.Members.Count)
+        while (start < members.Count)
         {
             // Room for every triangle, though those facing away are left out.
             var vertices = 0;
             var indices = 0;
             var end = start;
-            for (; end < cell.Members.Count; end++)
+            for (; end < members.Count; end++)
             {
-                if (GeometryOf(cell.Members[end].Draw, view, perUnit, tolerance) is not { } geometry)
+                if (GeometryOf(members[end], view) is not { } geometry)
                 {
                     continue;
                 }
@@ -282,8 +289,8 @@ public sealed class StaticScenery
             var chunk = new BatchChunk(vertices, indices);
             for (var i = start; i < end; i++)
             {
-                var draw = cell.Members[i].Draw;
-                if (GeometryOf(draw, view, perUnit, tolerance) is { } geometry)
+                var draw = members[i];
+                if (GeometryOf(draw, view) is { } geometry)
                 {
                     _batcher.AppendSeenFrom(chunk, geometry, draw, view, tolerance);
                 }
@@ -296,18 +303,9 @@ public sealed class StaticScenery
         return merge;
     }
 
-    /// <summary>The mesh a shape gets when the eye may come <paramref name="tolerance"/> nearer than it is.</summary>
-    private UnitGeometry? GeometryOf(in ShapeDraw draw, in BatchView view, float perUnit, float tolerance)
-    {
-        var radius = ShapeBatcher.RoundRadius(draw.Mesh, draw.Model);
-        if (view.Orthographic)
-        {
-            return _batcher.Geometry(draw, radius * perUnit);
-        }
-
-        var distance = Vector3.Distance(draw.Model.Translation, view.Eye) - tolerance;
-        return _batcher.Geometry(draw, distance <= radius ? float.MaxValue : radius * perUnit / distance);
-    }
+    /// <summary>The mesh a shape gets seen from the view's eye, as the moving shapes get theirs.</summary>
+    private UnitGeometry? GeometryOf(in ShapeDraw draw, in BatchView view) =>
+        _batcher.Geometry(draw, view.Pixels(draw.Model.Translation, ShapeBatcher.RoundRadius(draw.Mesh, draw.Model)));
 
     /// <summary>A square merged for a view: good while the eye stays within the tolerance and looks the same way.</summary>
     private sealed class Merge(Vector3 eye, Vector3 forward, float perUnit, float tolerance)

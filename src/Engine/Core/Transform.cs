@@ -179,10 +179,6 @@ public sealed class Transform
             scale.Z == 0f ? 0f : local.Z / scale.Z);
     }
 
-    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
-
-    public Vector3 InverseTransformDirection(Vector3 worldDirection) => Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
-
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
@@ -233,16 +229,6 @@ public sealed class Transform
     }
 
     public void SetParent(Transform? parent, bool worldPositionStays = true) => Object.SetParent(parent?.Object, worldPositionStays);
-
-    /// <summary>Moves the object to the end of its parent's children (drawn last, on top).</summary>
-    public void SetAsLastSibling()
-    {
-        if (Parent is not null)
-        {
-            Parent._children.Remove(this);
-            Parent._children.Add(this);
-        }
-    }
 
     internal void AttachTo(Transform? parent, bool worldPositionStays)
     {

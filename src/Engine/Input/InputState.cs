@@ -24,7 +24,6 @@ public sealed class InputState
 {
     private readonly bool[] _held = new bool[(int)Key.Count];
     private readonly bool[] _pressed = new bool[(int)Key.Count];
-    private readonly bool[] _released = new bool[(int)Key.Count];
 
     /// <summary>Where the pointer (the mouse, standing in for one finger) is.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -49,18 +48,12 @@ public sealed class InputState
 
     public bool WasPressed(Key key) => _pressed[(int)key];
 
-    public bool WasReleased(Key key) => _released[(int)key];
-
     public void SetKey(Key key, bool down)
     {
         var i = (int)key;
         if (down && !_held[i])
         {
             _pressed[i] = true;
-        }
-        else if (!down && _held[i])
-        {
-            _released[i] = true;
         }
 
         _held[i] = down;
@@ -101,7 +94,6 @@ public sealed class InputState
     internal void EndFrame()
     {
         Array.Clear(_pressed);
-        Array.Clear(_released);
         PointerPressed = false;
         PointerReleased = false;
         PointerCancelled = false;

@@ -175,28 +175,7 @@ internal sealed class BoundsTree
     private float Entry(int index, Vector3 origin, Vector3 inverseDirection, float reach)
     {
         ref readonly var node = ref _nodes[index];
-        var enter = 0f;
-        var leave = reach;
-        return Slab(node.Min.X, node.Max.X, origin.X, inverseDirection.X, ref enter, ref leave) &&
-            Slab(node.Min.Y, node.Max.Y, origin.Y, inverseDirection.Y, ref enter, ref leave) &&
-            Slab(node.Min.Z, node.Max.Z, origin.Z, inverseDirection.Z, ref enter, ref leave)
-            ? enter
-            : float.PositiveInfinity;
-    }
-
-    // The same slab test as Geometry.RayAabb, keeping where the ray enters.
-    private static bool Slab(float lo, float hi, float origin, float inverse, ref float enter, ref float leave)
-    {
-        if (float.IsInfinity(inverse))
-        {
-            return origin >= lo && origin <= hi;
-        }
-
-        var t1 = (lo - origin) * inverse;
-        var t2 = (hi - origin) * inverse;
-        enter = MathF.Max(enter, MathF.Min(t1, t2));
-        leave = MathF.Min(leave, MathF.Max(t1, t2));
-        return enter <= leave;
+        return Geometry.RayAabb(node.Min, node.Max, origin, inverseDirection, reach, out var enter) ? enter : float.PositiveInfinity;
     }
 
     private int PushIfMet(int top, int index, float entry) => float.IsPositiveInfinity(entry) ? top : Push(top, index);

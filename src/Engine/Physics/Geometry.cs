@@ -18,13 +18,17 @@ internal static class Geometry
         minA.Y <= maxB.Y && maxA.Y >= minB.Y &&
         minA.Z <= maxB.Z && maxA.Z >= minB.Z;
 
-    /// <summary>Component-wise 1 / direction (infinite along axes the ray runs parallel to), for <see cref="RayAabb"/>.</summary>
+    /// <summary>Component-wise 1 / direction (infinite along axes the ray runs parallel to), for the slab tests.</summary>
     public static Vector3 InverseDirection(Vector3 direction) => Vector3.One / direction;
 
     /// <summary>Slab test of a ray against bounds; true when the ray meets them within <paramref name="maxDistance"/>.</summary>
-    public static bool RayAabb(Vector3 min, Vector3 max, Vector3 origin, Vector3 inverseDirection, float maxDistance)
+    public static bool RayAabb(Vector3 min, Vector3 max, Vector3 origin, Vector3 inverseDirection, float maxDistance) =>
+        RayAabb(min, max, origin, inverseDirection, maxDistance, out _);
+
+    /// <summary>The same test, also telling how far along the ray it enters the bounds (0 from inside).</summary>
+    public static bool RayAabb(Vector3 min, Vector3 max, Vector3 origin, Vector3 inverseDirection, float maxDistance, out float enter)
     {
-        var enter = 0f;
+        enter = 0f;
         var leave = maxDistance;
         return Slab(min.X, max.X, origin.X, inverseDirection.X, ref enter, ref leave) &&
             Slab(min.Y, max.Y, origin.Y, inverseDirection.Y, ref enter, ref leave) &&

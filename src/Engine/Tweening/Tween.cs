@@ -33,9 +33,6 @@ public abstract class Tween
 
     public Ease Ease { get; private set; } = TweenSystem.DefaultEase;
 
-    /// <summary>How many runs in all; -1 repeats without end.</summary>
-    public int Loops => _loops;
-
     public LoopType LoopType { get; private set; } = LoopType.Restart;
 
     /// <summary>True when it follows real time and runs on while the game is paused.</summary>

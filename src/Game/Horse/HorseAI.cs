@@ -181,13 +181,6 @@ public sealed class HorseAI : Component
         playerMesh.Live()?.SetActive(false);
         if (PlayerController() is { } controller)
         {
-            // A rider does not aim: a mount that catches the player aiming (a mission that mounts him, or the
-            // aim a weapon pick-up turns on) ends the aim first, or its camera would stay live over the ride.
-            if (controller.aimBool)
-            {
-                controller.PlayerAim();
-            }
-
             controller.Enabled = false;
         }
 

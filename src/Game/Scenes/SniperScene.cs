@@ -17,6 +17,9 @@ public static class SniperScene
     /// <summary>The lookout platform's deck, where the player stands.</summary>
     public static readonly Vector3 PlayerStart = new(0f, 6.2f, -5f);
 
+    /// <summary>How high above the deck the lookout's guard holds the sniper in: well over a jump.</summary>
+    public const float RailGuardHeight = 3f;
+
     public static void Build(Scene scene) => Build(scene, SniperLevels.Table);
 
     /// <summary>The scene with the levels of <paramref name="table"/>.</summary>
@@ -49,10 +52,31 @@ public static class SniperScene
         hud.BindPlayer(rig.Controller, rig.Inputs);
         CutsceneKit.AddTo(scene, hub);
         TutorialKit.AddHints(hub);
+        KeepPauseOutOfPlayerControls(hub, hud);
         Frontend.InventoryActive.AddTo(scene);
 
         // A level started directly (not through the start scene) still gets the memory tier's render scale.
         scene.Create("Quality").Add(new Frontend.RamCheck());
+    }
+
+    /// <summary>
+    /// The kill shot hides the sniper's controls (the hub's <c>playerUI</c>) for the rest of the level, but not
+    /// the pause button: the cut-scene may be paused as the rest of the level can. Every part of the display but
+    /// that button moves into a "Player UI" that fills the same area, so nothing moves on screen.
+    /// </summary>
+    private static void KeepPauseOutOfPlayerControls(GameManager hub, Hud hud)
+    {
+        var controls = hud.Controls;
+        var player = SceneKit.AddStretched(controls, "Player UI");
+        foreach (var child in controls.Transform.Children.ToArray())
+        {
+            if (child.Object != player && child.Object != hud.PauseButton.Object)
+            {
+                child.SetParent(player.Transform, worldPositionStays: false);
+            }
+        }
+
+        hub.playerUI = player;
     }
 
     private static void AddLookout(Scene scene)
@@ -70,6 +94,16 @@ public static class SniperScene
         TownKit.AddFence(lookout, new(-2.5f, 6.2f, -2.5f), new(-2.5f, 6.2f, 2.5f));
         TownKit.AddFence(lookout, new(2.5f, 6.2f, -2.5f), new(2.5f, 6.2f, 2.5f));
         TownKit.AddFence(lookout, new(-2.5f, 6.2f, -2.5f), new(2.5f, 6.2f, -2.5f));
+
+        // The rail is lower than a jump, and the sniper's post is the lookout: an unseen guard above each rail keeps
+        // him on the deck. It is left out of ray casts, so the shots, the cross-hair's ray and the cameras pass it.
+        foreach (var (x, z, width, depth) in (ReadOnlySpan<(float, float, float, float)>)[(0f, 2.5f, 5f, 0.2f), (0f, -2.5f, 5f, 0.2f), (2.5f, 0f, 0.2f, 5f), (-2.5f, 0f, 0.2f, 5f)])
+        {
+            var guard = lookout.CreateChild("Rail Guard");
+            guard.Layer = LayerMask.IgnoreRaycast;
+            guard.Transform.LocalPosition = new(x, 6.2f + (RailGuardHeight / 2f), z);
+            guard.Add(new BoxCollider { Size = new(width, RailGuardHeight, depth) });
+        }
     }
 
     private static void AddTown(Scene scene)

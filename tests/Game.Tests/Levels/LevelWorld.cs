@@ -2,6 +2,7 @@ using Frontier.Engine;
 using Frontier.Game.Enemies;
 using Frontier.Game.Hub;
 using Frontier.Game.Scenes;
+using Frontier.Game.Scenes.Levels;
 using Frontier.Game.Tests.Player;
 using Frontier.Services;
 using Frontier.TestKit;
@@ -44,6 +45,12 @@ internal sealed class LevelWorld
     public WinCondition Counter => Root.GetComponent<WinCondition>()!;
 
     public int Currency => World.Store.GetInt(GameManager.CurrencyKey);
+
+    /// <summary>Seconds from the start until the player has his controls: a moment, or in gunrider level 0 its
+    /// opening and the fade that hands over from it.</summary>
+    public float UntilControls => !Sniper && Index == 0
+        ? World.FindFirst<LevelIntro>()!.length + LevelController.IntroEndDelay + 0.5f
+        : 1f;
 
     public static LevelWorld Open(bool sniper, int level, Store? store = null)
     {

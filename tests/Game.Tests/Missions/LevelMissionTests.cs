@@ -28,7 +28,7 @@ public sealed class LevelMissionTests
         var route = w.World.FindFirst<PathFinder>()!;
         var horse = w.World.FindFirst<HorseAI>()!;
         var player = w.World.FindFirst<ThirdPersonController>()!;
-        w.Steps.Seconds("the level opens (and level 0's intro ends)", level == 0 ? w.World.FindFirst<LevelIntro>()!.length + LevelController.IntroEndDelay + 0.5f : 1f);
+        w.Steps.Seconds("the level opens (and level 0's intro ends)", w.UntilControls);
 
         for (var d = 0; d < chain.destinations.Length; d++)
         {

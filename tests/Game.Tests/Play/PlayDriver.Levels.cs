@@ -33,11 +33,16 @@ internal sealed partial class PlayDriver
 
     public UI_Manager? Menu => World.FindFirst<UI_Manager>();
 
-    /// <summary>How often the player took the revive after being shot down.</summary>
-    public int Revives { get; private set; }
 
     /// <summary>The target aimed at last, for the failure message.</summary>
     private EnemyHealth? _aimedAt;
+
+    /// <summary>The frame the aim came to rest on the target, for <see cref="Hesitation"/>.</summary>
+    private int? _steadySince;
+
+    /// <summary>Seconds the player keeps his aim on a target before he fires, as a first-time player does while
+    /// he makes sure; 0 fires at once.</summary>
+    public float Hesitation { get; set; }
 
     private Vector3? _walkingTo;
 
@@ -187,20 +192,10 @@ internal sealed partial class PlayDriver
     }
 
     /// <summary>Plays on until the level's end panel shows; <paramref name="tick"/> does one frame or more of play.</summary>
-    private Outcome PlayUntilEnd(string what, Action tick, bool revive = false)
+    private Outcome PlayUntilEnd(string what, Action tick)
     {
         for (var frame = Frames; Frames - frame < LevelFrames;)
         {
-            if (revive && Ended() == Outcome.Failed && FindButton("REVIVE") is not null)
-            {
-                // Shot down: the failed panel offers the revive, and the player takes it.
-                LetGo();
-                Revives++;
-                Journal.Add($"{Frames}: revive ({Describe()})");
-                Press(Key.V);
-                continue;
-            }
-
             if (Ended() is { } outcome)
             {
                 LetGo();
@@ -285,9 +280,22 @@ internal sealed partial class PlayDriver
             Journal.Add($"{Frames}: aim at {target.Name}@{target.Transform.Position:0}");
         }
 
+        if (_aimedAt != target)
+        {
+            _steadySince = null;
+        }
+
         _aimedAt = target;
         var turn = TurnTo(AimPoint(target));
         if (turn.Length() > AimTolerance || !OnTarget(target))
+        {
+            Hold(Key.F, false);
+            TurnToward(AimPoint(target));
+            return;
+        }
+
+        _steadySince ??= Frames;
+        if (Frames - _steadySince.Value < Hesitation * 60f)
         {
             Hold(Key.F, false);
             TurnToward(AimPoint(target));
@@ -322,7 +330,7 @@ internal sealed partial class PlayDriver
     /// <summary>Follows the route line and fights every counted target that comes within range, until the level
     /// ends. With <paramref name="passive"/> the player walks up to the first gunman and then stands still and
     /// never fires.</summary>
-    public Outcome PlayGunrider(string what, bool passive = false, bool revive = false)
+    public Outcome PlayGunrider(string what, bool passive = false)
     {
         WaitFor("the gunrider's controls show", () => Shown(Hub.gameUi) && Shown(Hub.joystick) && FadedIn());
         var stood = false;
@@ -412,7 +420,7 @@ internal sealed partial class PlayDriver
             }
 
             WalkToward(corner);
-        }, revive);
+        });
     }
 
     /// <summary>The companion horse, when the scene has one.</summary>

@@ -41,7 +41,7 @@ public sealed class PlaythroughTests : IDisposable
         for (var level = 0; level < GunriderLevelsCount; level++)
         {
             play.OpenLevel(sniper: false, level);
-            Assert.Equal(Outcome.Complete, play.PlayGunrider($"gunrider level {level + 1}", revive: true));
+            Assert.Equal(Outcome.Complete, play.PlayGunrider($"gunrider level {level + 1}"));
             Assert.Equal(GameManager.CompletionReward * (level + 1), store.GetInt(GameManager.CurrencyKey));
             play.LeaveBy(Key.Enter);
         }
@@ -91,11 +91,27 @@ public sealed class PlaythroughTests : IDisposable
         var (play, store) = Start(progress: s => s.SetInt(UI_Manager.LevelKey, GunriderLevelsCount - 1));
 
         play.OpenLevel(sniper: false, level);
-        Assert.Equal(Outcome.Complete, play.PlayGunrider($"gunrider level {level + 1}", revive: true));
+        Assert.Equal(Outcome.Complete, play.PlayGunrider($"gunrider level {level + 1}"));
         play.LeaveBy(Key.Enter);
 
         Assert.Equal(GameManager.CompletionReward, store.GetInt(GameManager.CurrencyKey));
         Assert.Equal(GunriderLevelsCount - 1, store.GetInt(UI_Manager.LevelKey));
+        store.Dispose();
+    }
+
+    /// <summary>A first-time player takes his time: he holds his aim on each gunman for a while before he fires,
+    /// and still wins the first gunrider level, with no revive, from the menu.</summary>
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(5f)]
+    public void A_first_time_player_who_takes_his_time_over_each_shot_wins_the_first_gunrider_level(float hesitation)
+    {
+        var (play, store) = Start();
+        play.Hesitation = hesitation;
+
+        play.OpenLevel(sniper: false, 0);
+        Assert.Equal(Outcome.Complete, play.PlayGunrider("gunrider level 1, taking his time"));
+        Assert.Equal(GameManager.CompletionReward, store.GetInt(GameManager.CurrencyKey));
         store.Dispose();
     }
 

@@ -53,8 +53,7 @@ public sealed class MissionStopSequenceTests
         var w = LevelWorld.Open(sniper: false, level);
         var chain = w.Root.FindChild(GunriderLevels.MissionsName)!.GetComponent<DestinationController>()!;
         var mission = GunriderLevels.Table[level].Missions[stop];
-        // Level 0 first plays its opening, then hands the controls over under a fade.
-        w.Seconds(level == 0 ? w.World.FindFirst<LevelIntro>()!.length + LevelController.IntroEndDelay + 0.5f : 1f);
+        w.Seconds(w.UntilControls);
         for (var d = 0; d < stop; d++)
         {
             Reach(w, chain, d);

@@ -45,8 +45,9 @@ public static class EnemyTemplates
         return bullet;
     });
 
-    /// <summary>A gunman of gunrider mode, standing until the player comes within <paramref name="minDistance"/>.</summary>
-    public static EnemyAI AddGunman(SceneObject parent, Vector3 at, float yaw, float minDistance = 18f, string name = "Gunman")
+    /// <summary>A gunman of gunrider mode, standing until the player comes within <paramref name="minDistance"/>;
+    /// each of his bullets takes <paramref name="bulletDamage"/> from the player's health.</summary>
+    public static EnemyAI AddGunman(SceneObject parent, Vector3 at, float yaw, float minDistance = 18f, string name = "Gunman", int bulletDamage = GunmanBulletDamage)
     {
         var (person, figure) = Person(parent, name, at, yaw, EnemyFigure.Gunman, EnemyFigure.GunmanController(GunmanRunSpeed));
         person.GetComponent<NavMeshAgent>()!.Enabled = true;
@@ -64,7 +65,7 @@ public static class EnemyTemplates
             handIK = hand,
             smoothWeight = 4f,
             rotateSpeed = 5f,
-            bullet = Bullet(GunmanBulletPush, GunmanBulletDamage),
+            bullet = Bullet(GunmanBulletPush, bulletDamage),
             bulletSpawn = muzzle,
             minDistance = minDistance,
             noticeZone = zoneCollider,

@@ -77,6 +77,9 @@ public sealed record GunriderLevel
     /// <summary>The mission destinations in the order the route line leads to them.</summary>
     public required Stop[] Missions { get; init; }
 
+    /// <summary>How near the gunmen let the player come and how hard their bullets hit.</summary>
+    public Gunfire Gunfire { get; init; } = Gunfire.Hard;
+
     /// <summary>Weapons lying on the way between the missions, free to take.</summary>
     public WeaponSpot[] Pickups { get; init; } = [];
 
@@ -95,6 +98,7 @@ public sealed record GunriderLevel
     public Cast Cast => new()
     {
         Gangs = [.. Missions.Where(m => m.Gang is not null).Select(m => m.Gang!)],
+        Gunfire = Gunfire,
         Trains = Trains,
     };
 }

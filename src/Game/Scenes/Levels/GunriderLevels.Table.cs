@@ -23,6 +23,8 @@ public static partial class GunriderLevels
         {
             Quest = "Go to the saloon and gun down the outlaws by the bank,\nthen clear the chapel",
             Start = new(At: new(0f, 0f, 4f), Yaw: 0f, Pitch: 10f),
+            // A first gunfight: the gang notices him one man at a time, so a new player has time to find his aim.
+            Gunfire = new(Notice: 13f, Damage: 3),
             Missions =
             [
                 new(At: new(-3f, 0f, 18f))
@@ -30,7 +32,7 @@ public static partial class GunriderLevels
                     Sound = true,
                     Gang = [Gunman.Stand(x: -5f, z: 29f, yaw: 160f), Gunman.Stand(x: -2f, z: 33f, yaw: 190f)],
                 },
-                new(At: new(0f, 0f, 39f))
+                new(At: new(0f, 0f, 33f))
                 {
                     Gang = [Gunman.Stand(x: -6f, z: 45f, yaw: 170f), Gunman.Stand(x: 0f, z: 44.5f, yaw: 180f), Gunman.Stand(x: 6f, z: 46f, yaw: 190f)],
                 },
@@ -44,9 +46,10 @@ public static partial class GunriderLevels
         {
             Quest = "Clear the gunmen at the sheriff's office,\nthen shoot the bottles at the corral",
             Start = new(At: new(0f, 0f, 4f), Yaw: 0f, Pitch: 10f),
+            Gunfire = new(Notice: 12f, Damage: 3),
             Missions =
             [
-                new(At: new(1.5f, 0f, 25f))
+                new(At: new(1.5f, 0f, 19f))
                 {
                     Dismount = true,
                     Gang =
@@ -61,7 +64,7 @@ public static partial class GunriderLevels
                     BottleSpot = new(-22f, 0f, 7.5f),
                 },
             ],
-            Pickups = [new(At: new(0.4f, 0f, 14f), Weapon: WeaponCatalog.Rifle)],
+            Pickups = [new(At: new(0.7f, 0f, 11.5f), Weapon: WeaponCatalog.Rifle)],
             Cover = new(Crates: [new(2f, 0f, 29f), new(2.5f, 0f, 33f)], Barrels: [new(1.8f, 0f, 21f)]),
         },
 
@@ -70,16 +73,20 @@ public static partial class GunriderLevels
         {
             Quest = "Shoot the card cheats in the saloon, slip out the back,\nfind your stolen horse and ride it to the livery",
             Start = new(At: new(0f, 0f, 4f), Yaw: 0f, Pitch: 10f),
+            // The hall is small: only the man who is close notices him.
+            Gunfire = new(Notice: 6f, Damage: 3),
             Missions =
             [
                 new(At: SaloonDoor) { Dismount = true, LineOff = true, Saloon = HallEntry, BackToAmbience = false },
                 new(At: HallBar)
                 {
                     Sound = true,
+
+                    // Three at the tables; the fourth in the far corner stays in his seat until the player comes near.
                     Gang =
                     [
                         Gunman.Stand(x: -34f, z: 55f, yaw: 150f), Gunman.Stand(x: -26f, z: 55f, yaw: 210f),
-                        Gunman.Stand(x: -30f, z: 56.5f, yaw: 180f), Gunman.Stand(x: -26.5f, z: 49.5f, yaw: 250f),
+                        Gunman.Stand(x: -30f, z: 56.5f, yaw: 180f), Gunman.Stand(x: -25f, z: 57.2f, yaw: 220f),
                     ],
                 },
                 new(At: HallBackDoor)
@@ -104,6 +111,7 @@ public static partial class GunriderLevels
         {
             Quest = "Mount up and ride south to the gang's camp,\nshoot them down, then take the ones at the rocks",
             Start = new(At: new(0f, 0f, 4f), Yaw: 0f, Pitch: 8f),
+            Gunfire = new(Notice: 14f, Damage: 3),
             Missions =
             [
                 new(At: new(0.3f, 0f, 7.5f)) { LineOff = true, Mount = true },
@@ -129,6 +137,7 @@ public static partial class GunriderLevels
         {
             Quest = "Stop the bank job: shoot the robbers at the bank,\nclear the saloon, then the water tower",
             Start = new(At: new(0f, 0f, 62f), Yaw: 180f, Pitch: 10f),
+            Gunfire = new(Notice: 13f, Damage: 3),
             Missions =
             [
                 new(At: new(-3f, 0f, 36f))
@@ -139,14 +148,10 @@ public static partial class GunriderLevels
                 new(At: SaloonDoor) { Dismount = true, Saloon = HallEntry, BackToAmbience = false },
                 new(At: HallBar)
                 {
-                    Gang =
-                    [
-                        Gunman.Stand(x: -34f, z: 55f, yaw: 150f), Gunman.Stand(x: -26f, z: 55f, yaw: 210f),
-                        Gunman.Stand(x: -30f, z: 56.5f, yaw: 180f), Gunman.Stand(x: -26.5f, z: 49.5f, yaw: 250f),
-                    ],
+                    Gang = [Gunman.Stand(x: -34f, z: 55f, yaw: 150f), Gunman.Stand(x: -26f, z: 55f, yaw: 210f), Gunman.Stand(x: -30f, z: 56.5f, yaw: 180f)],
                 },
                 new(At: HallBackDoor) { Saloon = new(-4f, 0f, 14f), BackToAmbience = true },
-                new(At: new(13f, 0f, 40f))
+                new(At: new(10f, 0f, 36f))
                 {
                     Dismount = true,
                     Gang =

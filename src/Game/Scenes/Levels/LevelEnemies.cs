@@ -13,6 +13,14 @@ public readonly record struct Gunman(Vector3 At, float Yaw)
     public static Gunman Stand(float x, float z, float yaw) => new(new Vector3(x, 0f, z), yaw);
 }
 
+/// <summary>How hard a level's gunmen are: how near the player comes before one of them notices him, and what
+/// one of their bullets takes from his health (100 when full).</summary>
+public readonly record struct Gunfire(float Notice, int Damage)
+{
+    /// <summary>A gang at full strength.</summary>
+    public static Gunfire Hard { get; } = new(Notice: 18f, Damage: EnemyTemplates.GunmanBulletDamage);
+}
+
 /// <summary>A sniper enemy at a point (roofs are fine), facing a yaw, firing every <paramref name="FireRate"/> s.</summary>
 public readonly record struct SniperSpot(Vector3 At, float Yaw, float FireRate = 3f)
 {
@@ -53,6 +61,8 @@ public sealed record Cast
 {
     /// <summary>The groups of gunmen in the order they are met and cleared.</summary>
     public Gunman[][] Gangs { get; init; } = [];
+
+    public Gunfire Gunfire { get; init; } = Gunfire.Hard;
 
     public SniperSpot[] Snipers { get; init; } = [];
 
@@ -171,7 +181,7 @@ public static class LevelEnemies
         {
             foreach (var gunman in cast.Gangs[g])
             {
-                EnemyTemplates.AddGunman(groups[g], gunman.At, gunman.Yaw, name: "Gunman " + Number(++n));
+                EnemyTemplates.AddGunman(groups[g], gunman.At, gunman.Yaw, cast.Gunfire.Notice, "Gunman " + Number(++n), cast.Gunfire.Damage);
             }
         }
 

@@ -1,0 +1,99 @@
+using Frontier.Engine;
+using Frontier.Game.Enemies;
+using Frontier.Game.Horse;
+using Frontier.Game.Hub;
+using Frontier.Game.Player;
+using Frontier.Game.Scenes.Levels;
+using Frontier.Game.Tests.Services;
+using Xunit;
+
+namespace Frontier.Game.Tests.Levels;
+
+/// <summary>A player who walks into a fight and stands there, never firing, lives long enough to learn the fight:
+/// in the first level at least half a minute, in every later one at least twelve seconds, counted from when the
+/// first gunman notices him; and the gunmen do bring him down in the end.</summary>
+[Collection(ServicesStaticsCollection.Name)]
+public sealed class GunfightTests
+{
+    private const float FirstLevelSeconds = 30f;
+    private const float LaterLevelSeconds = 12f;
+    private const float Cap = 120f;
+
+    public static TheoryData<int, int> Fights()
+    {
+        var data = new TheoryData<int, int>();
+        for (var level = 0; level < GunriderLevels.Count; level++)
+        {
+            var gangs = GunriderLevels.Table[level].Missions.Count(m => m.Gang is not null);
+            for (var fight = 0; fight < gangs; fight++)
+            {
+                data.Add(level, fight);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Fights))]
+    public void Standing_still_in_a_fight_the_player_lives_long_enough_to_learn_it_and_is_brought_down_in_the_end(int level, int fight)
+    {
+        var w = LevelWorld.Open(sniper: false, level);
+        w.Seconds(w.UntilControls);
+        var chain = w.Root.FindChild(GunriderLevels.MissionsName)!.GetComponent<DestinationController>()!;
+        var player = w.World.FindFirst<ThirdPersonController>()!;
+        var horse = w.World.FindFirst<HorseAI>()!;
+        var health = player.GetComponent<HealthManager>()!;
+        var missions = GunriderLevels.Table[level].Missions;
+        var fightAt = Enumerable.Range(0, missions.Length).Where(d => missions[d].Gang is not null).ElementAt(fight);
+
+        // The missions before it, won at once.
+        for (var d = 0; d <= fightAt; d++)
+        {
+            var place = chain.destinations[d];
+            Assert.True(w.Host.StepUntil(() => place.ActiveInHierarchy, 60 * 8), $"destination {d} shows");
+            var riding = horse.horseMountBool;
+            Put(riding ? horse.Object : player.Object, place.Transform.Position);
+            w.Seconds(missions[d].Mount ? HorseAI.MountTime + 0.5f : riding && missions[d].Dismount ? HorseAI.UnmountTime + 0.2f : 0.1f);
+            if (d < fightAt)
+            {
+                w.Seconds(2.5f);
+                foreach (var target in place.GetComponent<Destination>()!.missionObject?.GetComponentsInChildren<EnemyHealth>() ?? [])
+                {
+                    target.TakeDamage(1000);
+                }
+
+                w.Seconds(3.5f);
+            }
+        }
+
+        // At the fight, with full health, doing nothing.
+        Assert.False(horse.horseMountBool, "he stands on his feet at the fight");
+        health.currentHealth = health.maxHealth;
+        float? noticed = null;
+        var clock = 0f;
+        while (!health.IsDead && clock < Cap)
+        {
+            w.Step();
+            clock += 1f / 60f;
+            if (noticed is null && EnemyAI.IsPlayerNoticed(w.World))
+            {
+                noticed = clock;
+            }
+        }
+
+        Assert.True(noticed is not null, "the gang notices him where its fight starts");
+        Assert.True(health.IsDead, $"standing in the fight for {Cap} s he is never brought down");
+        var lived = clock - noticed!.Value;
+        var least = level == 0 ? FirstLevelSeconds : LaterLevelSeconds;
+        Assert.True(lived >= least, $"level {level + 1}, fight {fight + 1}: he lived {lived:0.0} s after he was noticed, under {least} s");
+    }
+
+    private static void Put(SceneObject mover, System.Numerics.Vector3 at)
+    {
+        var capsule = mover.GetComponent<CharacterController>();
+        capsule?.Enabled = false;
+        mover.Transform.Position = at;
+        capsule?.Enabled = true;
+    }
+}
