@@ -5,12 +5,16 @@ namespace Frontier.Game.Enemies;
 /// <summary>
 /// An outlaw marching a girl along the world's forward axis with a capsule character controller, for
 /// <see cref="reachTime"/> seconds of game time from the level's start, then standing for good. The move ignores
-/// the object's own facing and adds no gravity. Once the outlaw is shot down, or the kill shot is flying at him,
-/// the two stop where they are.
+/// the object's own facing and adds no gravity.
 /// <para>
 /// The walk is timed from the walker's first frame, not from the program's start: on the clock since the
 /// program started, a level entered late in a run (a replay, a long menu visit) would find the time already past
 /// and the walker would never move.
+/// </para>
+/// <para>
+/// The controller moves the pair's shared object, which carries both figures. One of them shot down, or the outlaw
+/// with the kill shot on its way to him, leaves the pair where he stands: he falls where he was hit and stays
+/// there, and the kill-shot bullet meets him where the shot found him, while the other walks on as before.
 /// </para>
 /// </summary>
 public sealed class EnemyWithGirl : Component
@@ -25,17 +29,17 @@ public sealed class EnemyWithGirl : Component
 
     private float startTime;
     private bool prepared;
-    private EnemyHealth? outlaw;
+    private List<EnemyHealth> people = [];
 
     /// <summary>Whether the walker is still on his way.</summary>
-    public bool Walking => prepared && Time.Time - startTime < reachTime && outlaw is not { Halted: true };
+    public bool Walking => prepared && Time.Time - startTime < reachTime;
 
     protected override void OnFirstFrame()
     {
         prepared = true;
         startTime = Time.Time;
         cc = GetComponent<CharacterController>();
-        outlaw = FindOutlaw(Object);
+        people = Object.GetComponentsInChildren<EnemyHealth>(includeInactive: true);
         if (cc is null)
         {
             Log.Error($"EnemyWithGirl on {Name}: no character controller; the walker stands still");
@@ -44,28 +48,22 @@ public sealed class EnemyWithGirl : Component
 
     protected override void OnUpdate()
     {
+        LeaveTheFallen();
         if (Walking)
         {
             cc.Live()?.Move(Mathx.Forward * (walkSpeed * Time.DeltaTime));
         }
     }
 
-    // The man who marches her (not the girl): once he is shot down or the kill shot is on its way, the two stop.
-    private static EnemyHealth? FindOutlaw(SceneObject root)
+    // Whoever is down, or about to be, stays where he is: out of the pair, to the pair's own parent.
+    private void LeaveTheFallen()
     {
-        if (root.GetComponent<EnemyHealth>() is { isInnocent: false } own)
+        foreach (var person in people)
         {
-            return own;
-        }
-
-        foreach (var child in root.Transform.Children)
-        {
-            if (FindOutlaw(child.Object) is { } found)
+            if (person.Live() is { Halted: true } halted && halted.Transform.Parent == Transform)
             {
-                return found;
+                halted.Transform.SetParent(Transform.Parent, worldPositionStays: true);
             }
         }
-
-        return null;
     }
 }

@@ -107,6 +107,17 @@ public sealed class SniperEnemyAI : Component
         }
     }
 
+    /// <summary>
+    /// Wakes a sniper that a failed level froze, when a revive gives the level back: he aims again at once, and his
+    /// next shot waits <see cref="fireRate"/> from now, the grace the level's start gave before his first. His timer
+    /// ran out while the level stood failed, and would have fired at the revived player in the same frame.
+    /// </summary>
+    public void Wake()
+    {
+        Enabled = true;
+        nextFire = Time.Time + fireRate;
+    }
+
     /// <summary>Fires one bullet from the muzzle. Called by name from the "Shoot" animation's event.</summary>
     public void GunShoot() => fire.Shoot(this, bullet, bulletSpawn, shootSound);
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Frontier.Engine;
 using Frontier.Game.Player;
 
@@ -16,8 +17,12 @@ namespace Frontier.Game.Hub;
 /// air gives way to the sound of the bullet's travel. All waits are in game time, so a pause holds the chain.
 /// </para>
 /// <para>
-/// A bullet that strikes before the chain is over (a target close to the muzzle) ends the chain: slow motion is
-/// lifted at once, nothing touches the removed bullet, and the air sound is stopped.
+/// The victim is struck, and starts to fall, in the slow motion: the bullet's speed before the slow motion is fitted
+/// to the distance, so that it comes, still unseen, to a point <see cref="SlowFlightBeforeStrike"/> seconds of slow
+/// flight short of its mark by the time the slow motion starts, and waits there if it is early. It strikes after the
+/// second camera has come on and before normal speed returns. Once the slow motion has started the chain keeps its
+/// timeline whatever the bullet does, and a step touches the bullet only while it is still there; a bullet gone
+/// before then (one that flew fast on its own at a near mark) leaves no slow motion to show.
 /// </para>
 /// </summary>
 public sealed partial class GameManager
@@ -30,6 +35,10 @@ public sealed partial class GameManager
     public const float SlowBulletSpeed = 5f;
     public const float FastBulletSpeed = 15f;
     public const float SecondCameraDepthDamping = 1f;
+
+    /// <summary>Seconds of game time the kill-shot bullet flies in the slow motion before it strikes: after the
+    /// second camera (0.2 s) and well before normal speed (0.5 s), so the victim's fall begins in the slow motion.</summary>
+    public const float SlowFlightBeforeStrike = 0.3f;
 
     /// <summary>The mover of the cut-scene's bullet; the cross-hair follows its target while the cut-scene runs.</summary>
     public CutsceneBulletController? cutsceneBulletController;
@@ -83,6 +92,7 @@ public sealed partial class GameManager
             // The cross-hair pins itself to the bullet's target from this frame on, possibly before the bullet's
             // own first frame has read the cross-hair: the bullet must already aim at the point the shot marked.
             AimBulletAtCrossHair(cutsceneBulletController);
+            FitFlightToSlowMotion(cutsceneBulletController);
         }
 
         if (thirdPersonController.Live() is { } player)
@@ -95,7 +105,6 @@ public sealed partial class GameManager
         FollowBullet(cutsceneCamera2.Live(), bullet.Transform);
         cutsceneBool = true;
         StartRoutine(SetupCutsceneBulletAfterTime(CutsceneStartWait));
-        StartRoutine(EndSlowMotionWhenBulletStrikes());
         StopKillShotWeapon();
         playerUI.Live()?.SetActive(false);
         aimSlider.Live()?.Object.SetActive(false);
@@ -105,13 +114,14 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>First step: slow motion, the bullet shown at its slow speed, the shot heard.</summary>
+    /// <summary>First step: slow motion, the bullet shown at its slow speed and let go from where it waited, the shot heard.</summary>
     public IEnumerator SetupCutsceneBulletAfterTime(float time)
     {
         yield return Wait.Seconds(time);
+
+        // Struck already (a bullet that flew fast on its own at a near mark): the slow motion has nothing to show.
         if (bullet.Live() is not { } shot)
         {
-            EndCutsceneEarly();
             yield break;
         }
 
@@ -127,36 +137,34 @@ public sealed partial class GameManager
         }
 
         SetBulletSpeed(SlowBulletSpeed);
+        if (cutsceneBulletController.Live() is { } mover)
+        {
+            mover.holdShort = 0f;
+        }
+
         StartRoutine(SetupSecondCutsceneCam(SecondCameraWait));
         sniperSound.Live()?.Play();
     }
 
-    /// <summary>Second step: the second camera takes over and the air rushes.</summary>
+    /// <summary>Second step: the second camera takes over and the air rushes; a bullet already gone leaves the
+    /// camera nothing to follow, and the slow motion runs on.</summary>
     public IEnumerator SetupSecondCutsceneCam(float time)
     {
         yield return Wait.Seconds(time);
-        if (bullet.Live() is null)
+        if (bullet.Live() is not null)
         {
-            EndCutsceneEarly();
-            yield break;
+            cutsceneCamera2.Live()?.Object.SetActive(true);
+            airSound.Live()?.Play();
         }
 
-        cutsceneCamera2.Live()?.Object.SetActive(true);
         StartRoutine(TimeScaleSetupAfterTime(NormalSpeedWait));
-        airSound.Live()?.Play();
     }
 
-    /// <summary>Third step: normal speed again, and a fast bullet.</summary>
+    /// <summary>Third step: normal speed again, and a fast bullet if it is still flying.</summary>
     public IEnumerator TimeScaleSetupAfterTime(float time)
     {
         yield return Wait.Seconds(time);
         Time.TimeScale = 1f;
-        if (bullet.Live() is null)
-        {
-            EndCutsceneEarly();
-            yield break;
-        }
-
         SetBulletSpeed(FastBulletSpeed);
         StartRoutine(FastBulletAfterTime(TravelSoundWait));
     }
@@ -211,6 +219,24 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>
+    /// Fits the unseen first second of the flight to the distance: the bullet covers all but the slow motion's share
+    /// of the way before the slow motion starts, and waits short of its mark should it get there early (a long
+    /// frame). A mark within that share is flown to in the slow motion alone.
+    /// </summary>
+    private static void FitFlightToSlowMotion(CutsceneBulletController mover)
+    {
+        var slowReach = SlowBulletSpeed * SlowFlightBeforeStrike;
+        var distance = Vector3.Distance(mover.Transform.Position, mover.target);
+        if (!mover.HasTarget || distance <= slowReach)
+        {
+            return;
+        }
+
+        mover.holdShort = slowReach;
+        mover.moveSpeed = (distance - slowReach) / CutsceneStartWait;
+    }
+
     private static void FollowBullet(VirtualCamera? camera, Transform target)
     {
         if (camera is not null)
@@ -225,30 +251,6 @@ public sealed partial class GameManager
         if (cutsceneBulletController.Live() is { } mover)
         {
             mover.moveSpeed = speed;
-        }
-    }
-
-    /// <summary>The bullet struck early: the rest of the chain has nothing to show.</summary>
-    private void EndCutsceneEarly()
-    {
-        LiftSlowMotion();
-        airSound.Live()?.Stop();
-    }
-
-    /// <summary>Watches the bullet: the moment it strikes, the slow motion (if on) ends, so the kill's level-end
-    /// wait runs at normal speed rather than a tenth of it.</summary>
-    private IEnumerator EndSlowMotionWhenBulletStrikes()
-    {
-        yield return Wait.Until(() => bullet.Live() is null);
-        LiftSlowMotion();
-    }
-
-    // Only the cut-scene's own slow motion is lifted: a pause (time scale 0) stays for the resume button.
-    private void LiftSlowMotion()
-    {
-        if (Time.TimeScale == SlowMotionScale)
-        {
-            Time.TimeScale = 1f;
         }
     }
 }

@@ -138,7 +138,7 @@ public sealed partial class GameManager
 
     /// <summary>
     /// A revived player plays on in the level his death failed, as it was before: in sniper mode the snipers the
-    /// failure froze aim and fire again and the sniper controls come back. A level lost for good, or already
+    /// failure froze aim again, and fire once their grace has passed, and the sniper controls come back. A level lost for good, or already
     /// won, stays as it is. Returns whether the level is being played.
     /// </summary>
     public bool ReopenLevel()
@@ -156,7 +156,7 @@ public sealed partial class GameManager
             {
                 if (sniper.Live() is { } live && live.GetComponent<EnemyHealth>() is not { IsDead: true })
                 {
-                    live.Enabled = true;
+                    live.Wake();
                 }
             }
 

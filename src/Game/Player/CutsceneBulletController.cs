@@ -23,6 +23,10 @@ public sealed class CutsceneBulletController : Component
     /// <summary>Distance per second of game time; the cut-scene changes it during the flight.</summary>
     public float moveSpeed = 2f;
 
+    /// <summary>How far short of <see cref="target"/> the bullet waits, however fast it flies; 0 lets it fly on.
+    /// The cut-scene holds it there until the slow motion starts, so that it strikes in the slow motion.</summary>
+    public float holdShort;
+
     private CrossHairTarget? crossHairTarget;
 
     /// <summary>Where the bullet flies; set at its first frame.</summary>
@@ -83,6 +87,16 @@ public sealed class CutsceneBulletController : Component
         var position = Transform.Position;
         var step = moveSpeed * Time.DeltaTime;
         var remaining = Vector3.Distance(position, target);
+        if (holdShort > 0f && remaining > 0f)
+        {
+            // Never past the waiting point: a long frame at a high speed ends on it, not beyond.
+            step = MathF.Min(step, MathF.Max(0f, remaining - holdShort));
+            if (step <= 0f)
+            {
+                return;
+            }
+        }
+
         if (remaining <= step || remaining == 0f)
         {
             Transform.Position = target;

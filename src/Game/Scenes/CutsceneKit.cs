@@ -22,7 +22,8 @@ public static class CutsceneKit
 
     private static readonly Color BloodRed = new(0.55f, 0.04f, 0.03f);
 
-    /// <summary>The bullet of the kill shot. It waits at the muzzle (speed 0) until the cut-scene sets it going.</summary>
+    /// <summary>The bullet of the kill shot. The cut-scene sets its speed as it spawns; its own (0) keeps a bullet
+    /// whose mark lies within the slow motion's reach waiting at the muzzle until the slow motion sets it going.</summary>
     public static Template Bullet { get; } = new("Cutscene Bullet", BuildBullet);
 
     /// <summary>The blood burst where the bullet strikes (one per level; it stays, spent, until the scene goes).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frontier.Engine;
+using Frontier.Game.Enemies;
 using Frontier.Game.Hub;
 using Frontier.Game.Player;
 using Frontier.Game.Scenes;
@@ -43,6 +44,14 @@ public sealed class CutsceneTests
     {
         var hub = w.Hub;
         var follow = hub.cutsceneCamera2!.GetBody<ThirdPersonFollow>()!;
+        var wentSlow = false;
+        bool NormalAgain()
+        {
+            wentSlow |= w.World.Time.TimeScale == GameManager.SlowMotionScale;
+            return wentSlow && w.World.Time.TimeScale == 1f;
+        }
+
+        var deathPose = w.Outlaw.GetComponent<Animator>()!;
         return
         [
             ("slow motion", () => w.World.Time.TimeScale == GameManager.SlowMotionScale),
@@ -52,11 +61,13 @@ public sealed class CutsceneTests
             ("shot sound", () => hub.sniperSound!.IsPlaying),
             ("second camera", () => hub.cutsceneCamera2!.Object.ActiveSelf),
             ("air sound", () => hub.airSound!.IsPlaying),
-            ("normal speed", () => w.World.Time.TimeScale == 1f && hub.cutsceneBulletController?.moveSpeed == GameManager.FastBulletSpeed),
+            ("normal speed", NormalAgain),
             ("depth damping", () => follow.Damping.Z == GameManager.SecondCameraDepthDamping),
             ("air stopped", () => hub.airSound!.IsPlaying == false && hub.cutsceneCamera2!.Object.ActiveSelf),
             ("travel sound", () => hub.airTravelSound!.IsPlaying),
             ("kill", () => w.Outlaw.IsDead),
+            ("death pose", () => deathPose.GetCurrentStateInfo(0).IsName(EnemyHealth.DeadParameter)),
+            ("death pose in the slow motion", () => deathPose.GetCurrentStateInfo(0).IsName(EnemyHealth.DeadParameter) && w.World.Time.TimeScale == GameManager.SlowMotionScale),
             ("level complete", () => hub.levelCompletePanel!.ActiveSelf),
         ];
     }
@@ -109,12 +120,12 @@ public sealed class CutsceneTests
         AssertAt(seen, "normal speed", 6f - shotFrames);
         AssertAt(seen, "depth damping", 7f - shotFrames);
         AssertAt(seen, "air stopped", 7f - shotFrames);
-        AssertAt(seen, "travel sound", 7f - shotFrames);
         Assert.Equal(damping with { Z = 1f }, hub.cutsceneCamera2.GetBody<ThirdPersonFollow>()!.Damping);
 
-        // 2.5 units of slow flight, then the rest of the 20 at 15 units a second; the level ends 2 s after the kill.
-        Assert.True(seen["kill"] > 6f && seen["kill"] < 8f, $"kill at {seen["kill"]}");
-        Assert.True(MathF.Abs(seen["level complete"] - seen["kill"] - GameManager.LevelEndWait) <= Tolerance);
+        // The unseen first second carries the bullet to 1.5 units short of the outlaw: 0.3 s of slow flight later,
+        // with the second camera on, it strikes him, and he starts to fall while the slow motion still holds.
+        AssertStruckInTheSlowMotion(seen, 6f - shotFrames, secondCamera: true);
+        Assert.False(seen.ContainsKey("travel sound"), "no travel sound for a bullet that has struck");
         Assert.Empty(w.Bullets);
         Assert.Equal(LevelEnding.Complete, hub.Ending);
         Assert.Equal(1f, w.World.Time.TimeScale);
@@ -141,97 +152,133 @@ public sealed class CutsceneTests
         Assert.Equal(position, w.Bullets[0].Transform.Position);
 
         // 0.1 s of the slow motion had passed (1 s real at a tenth); resumed at 1, the second camera is 0.1 s
-        // away and the third step 0.4 s, where it sets 1 again and speeds the bullet up.
+        // away and the third step 0.4 s, which sets 1 again and starts the fourth, 1 s on.
         w.Hub.GameResume();
-        var seen = Timeline(w, 1f, Events(w));
+        var seen = Timeline(w, 2f, Events(w));
         AssertAt(seen, "second camera", 0.1f);
-        AssertAt(seen, "normal speed", 0.4f);
+        AssertAt(seen, "depth damping", 1.4f);
         Assert.Equal(1f, w.World.Time.TimeScale);
         w.Steps.NoErrors();
     }
 
-    public static TheoryData<string, float, float, bool, bool> EarlyHits => new()
+    /// <summary>The kill came after the slow motion started and before normal speed, the death pose started in the
+    /// slow motion, and the level's 2-s wait ran at a tenth of the rate until normal speed.</summary>
+    private static void AssertStruckInTheSlowMotion(Dictionary<string, float> seen, float normalSpeedAt, bool secondCamera)
     {
-        // case, bullet template speed, outlaw ahead of the muzzle, went slow, second camera came on
-        { "before the slow motion", 20f, 6f, false, false },
-        { "in the slow motion, before the second camera", 0f, 0.8f, true, false },
-        { "in the slow motion, after the second camera", 0f, 1.9f, true, true },
+        AssertAt(seen, "normal speed", normalSpeedAt);
+        var kill = seen["kill"];
+        var normal = seen["normal speed"];
+        Assert.True(kill > seen["slow motion"] && kill < normal, $"kill at {kill:0.00} s, the slow motion from {seen["slow motion"]:0.00} to {normal:0.00} s");
+        Assert.Equal(secondCamera, seen.ContainsKey("second camera") && seen["second camera"] < kill);
+        Assert.True(seen.TryGetValue("death pose", out var pose), "the victim never went down");
+        Assert.True(seen.TryGetValue("death pose in the slow motion", out var slowPose) && slowPose == pose, $"the death pose started at {pose:0.00} s, not in the slow motion");
+        var completeAt = normal + GameManager.LevelEndWait - ((normal - kill) * GameManager.SlowMotionScale);
+        Assert.True(MathF.Abs(seen["level complete"] - completeAt) <= 2 * Tolerance, $"complete at {seen["level complete"]:0.00} s, not {completeAt:0.00} s");
+    }
+
+    public static TheoryData<float, bool> KillShotDistances => new()
+    {
+        // the outlaw's chest ahead of the muzzle, the second camera on before the strike
+        { 0.8f, false }, // within the slow motion's reach: the bullet waits at the muzzle and flies slow alone
+        { 1.4f, true },
+        { 20f, true },
+        { 60f, true }, // across the street from the lookout, as the levels place their targets
+        { 150f, true }, // far enough that a frame of the fast first second would carry the bullet past its waiting point
     };
 
     [Theory]
-    [MemberData(nameof(EarlyHits))]
-    public void A_bullet_that_strikes_before_the_chain_is_over_ends_it_and_the_level_completes_at_normal_speed(
-        string when, float templateSpeed, float distance, bool wentSlow, bool secondCamera)
+    [MemberData(nameof(KillShotDistances))]
+    public void The_kill_shot_victim_is_struck_and_falls_in_the_slow_motion_and_lies_on_the_ground_when_the_level_completes(float distance, bool secondCamera)
     {
-        var template = new Template("Fast Bullet", () =>
-        {
-            var root = CutsceneKit.Bullet.Build();
-            root.GetComponent<CutsceneBulletController>()!.moveSpeed = templateSpeed;
-            return root;
-        });
-        var w = CutsceneWorld.Build(bullet: template);
+        var w = CutsceneWorld.Build();
         // Until the aim has settled the arms, and the gun with them, are still rising.
         w.Step(60);
         w.PutOutlawAhead(distance);
-        w.Step();
-        w.FireKillShot();
-
-        var events = Events(w);
-        var seen = Timeline(w, 12f, events);
-        Assert.True(seen.ContainsKey("kill"), when);
-        Assert.Equal(wentSlow, seen.ContainsKey("slow motion"));
-        Assert.Equal(secondCamera, seen.ContainsKey("second camera"));
-        Assert.False(seen.ContainsKey("travel sound"));
-        Assert.False(seen.ContainsKey("normal speed"), "no step sped up a bullet that is gone");
-
-        // Slow motion lifts in the frame after the strike, so the level's 2-s wait is 2 s of real time.
-        Assert.True(MathF.Abs(seen["level complete"] - seen["kill"] - GameManager.LevelEndWait) <= 2 * Tolerance, $"{seen["kill"]} → {seen["level complete"]}");
-        Assert.Equal(1f, w.World.Time.TimeScale);
-        Assert.False(w.Hub.airSound!.IsPlaying);
-        Assert.Equal(LevelEnding.Complete, w.Hub.Ending);
-        w.Steps.NoErrors();
-    }
-
-    [Theory]
-    [InlineData(null)] // the bullet's flight, slow then fast, over 20 units
-    [InlineData(1.9f)] // struck while the slow motion still holds
-    public void The_kill_shot_victim_falls_and_lies_on_the_ground_when_the_level_completes(float? distance)
-    {
-        Template? template = distance is null ? null : new Template("Slow Bullet", () =>
-        {
-            var root = CutsceneKit.Bullet.Build();
-            root.GetComponent<CutsceneBulletController>()!.moveSpeed = 0f;
-            return root;
-        });
-        var w = CutsceneWorld.Build(bullet: template);
-        w.Step(60);
-        if (distance is { } ahead)
-        {
-            w.PutOutlawAhead(ahead);
-        }
-
         w.Step();
         var outlaw = w.Outlaw.Object;
         var head = outlaw.FindChild(HumanFigure.FigureName + "/" + HumanFigure.SpinePath + "/" + HumanFigure.Head)!.Transform;
         Assert.True(head.Position.Y > 1.5f);
         w.FireKillShot();
+
+        // His head, frame by frame from his death to the complete panel, which he must live to see lying down.
         var heights = new List<float>();
-        for (var frame = 0; frame < 12f / CutsceneWorld.FrameTime && !w.Hub.levelCompletePanel!.ActiveSelf; frame++)
+        var ended = false;
+        var bodyAtTheEnd = false;
+        bool Falling()
         {
-            w.Step();
-            if (w.Outlaw.IsDead)
+            if (!ended && w.Outlaw.IsDead)
             {
                 heights.Add(head.Position.Y);
             }
+
+            ended |= w.Hub.levelCompletePanel!.ActiveSelf;
+            bodyAtTheEnd |= ended && !outlaw.IsDestroyed;
+            return ended;
         }
 
-        Assert.True(w.Hub.levelCompletePanel!.ActiveSelf);
-        Assert.False(outlaw.IsDestroyed);
-        Assert.True(head.Position.Y < 0.45f, $"the victim's head is {head.Position.Y} above the ground");
+        var events = Events(w).Append(("falling", Falling)).ToArray();
+        var seen = Timeline(w, 12f, events);
+
+        AssertStruckInTheSlowMotion(seen, 6f - CutsceneWorld.FrameTime, secondCamera);
+        Assert.Equal(seen["level complete"], seen["falling"]);
+        Assert.True(bodyAtTheEnd, "the body is still there when the level completes");
+        Assert.True(heights[^1] < 0.45f, $"the victim's head is {heights[^1]} above the ground when the level completes");
 
         // He went down over many frames, never through a cut.
         Assert.True(heights.Count > 20);
         Assert.True(heights.Zip(heights.Skip(1), (a, b) => MathF.Abs(a - b)).Max() < 0.25f);
+        Assert.Equal(LevelEnding.Complete, w.Hub.Ending);
+        w.Steps.NoErrors();
+    }
+
+    [Theory]
+    [InlineData(0.1f)] // the longest frame the window lets the game take
+    [InlineData(0.07f)] // frames that do not add up to the first second exactly
+    public void Long_frames_in_the_unseen_first_second_leave_the_bullet_waiting_short_of_its_mark(float frame)
+    {
+        var w = CutsceneWorld.Build();
+        w.Step(60);
+        w.PutOutlawAhead(150f);
+        w.Step();
+        w.Host.FixedDelta = frame;
+        w.FireKillShot();
+        var bullet = w.Bullets[0];
+        Assert.True(w.Host.StepUntil(() => w.World.Time.TimeScale == GameManager.SlowMotionScale, 20), "the slow motion comes");
+        Assert.False(w.Outlaw.IsDead, "struck before the slow motion");
+        var waiting = Vector3.Distance(bullet.Transform.Position, bullet.target);
+        Assert.True(waiting >= GameManager.SlowBulletSpeed * GameManager.SlowFlightBeforeStrike - 0.05f, $"{waiting:0.00} units short of the mark");
+
+        w.Host.FixedDelta = CutsceneWorld.FrameTime;
+        Assert.True(w.Host.StepUntil(() => w.Outlaw.IsDead, 300), "the bullet strikes");
+        Assert.Equal(GameManager.SlowMotionScale, w.World.Time.TimeScale);
+        w.Steps.NoErrors();
+    }
+
+    [Fact]
+    public void A_bullet_that_strikes_before_the_slow_motion_leaves_none_and_the_level_completes_at_normal_speed()
+    {
+        // A template that flies fast on its own, at a mark within the slow motion's reach: nothing holds it back.
+        var template = new Template("Fast Bullet", () =>
+        {
+            var root = CutsceneKit.Bullet.Build();
+            root.GetComponent<CutsceneBulletController>()!.moveSpeed = 20f;
+            return root;
+        });
+        var w = CutsceneWorld.Build(bullet: template);
+        w.Step(60);
+        w.PutOutlawAhead(0.8f);
+        w.Step();
+        w.FireKillShot();
+
+        var seen = Timeline(w, 12f, Events(w));
+        Assert.True(seen["kill"] < 0.2f, $"kill at {seen["kill"]}");
+        Assert.False(seen.ContainsKey("slow motion"));
+        Assert.False(seen.ContainsKey("second camera"));
+        Assert.False(seen.ContainsKey("air sound"));
+        Assert.False(seen.ContainsKey("travel sound"));
+        Assert.True(MathF.Abs(seen["level complete"] - seen["kill"] - GameManager.LevelEndWait) <= 2 * Tolerance, $"{seen["kill"]} → {seen["level complete"]}");
+        Assert.Equal(1f, w.World.Time.TimeScale);
+        Assert.Equal(LevelEnding.Complete, w.Hub.Ending);
         w.Steps.NoErrors();
     }
 
@@ -250,9 +297,9 @@ public sealed class CutsceneTests
         Assert.Contains(w.World.Log.Lines, l => l.Text.Contains("already playing", StringComparison.Ordinal));
 
         // One chain: the slow motion comes once, at 1 s after the first start, and ends at 6 s.
-        var seen = Timeline(w, 6f, ("slow motion", () => w.World.Time.TimeScale == GameManager.SlowMotionScale), ("normal", () => w.World.Time.TimeScale == 1f && w.Hub.cutsceneBulletController!.moveSpeed == GameManager.FastBulletSpeed));
+        var seen = Timeline(w, 6f, Events(w));
         AssertAt(seen, "slow motion", 0.5f - CutsceneWorld.FrameTime);
-        AssertAt(seen, "normal", 5.5f - CutsceneWorld.FrameTime);
+        AssertAt(seen, "normal speed", 5.5f - CutsceneWorld.FrameTime);
         w.Steps.NoErrors();
     }
 

@@ -89,18 +89,34 @@ public sealed class MoverTests
         w.P.Steps.NoErrors();
     }
 
-    [Fact]
-    public void The_walker_stops_where_his_outlaw_is_shot_and_the_girl_is_a_hostage()
+    [Theory]
+    // who is shot; whether that fails the level (the girl is a hostage)
+    [InlineData("Outlaw", false)]
+    [InlineData("Girl", true)]
+    public void A_shot_walker_or_girl_falls_where_hit_and_stays_while_the_other_walks_on(string shot, bool fails)
     {
         var w = EnemyWorld.Build(Mode.Sniper);
-        var walker = EnemyTemplates.AddWalkerWithGirl(w.Level, new Vector3(0f, 0f, 20f), walkSpeed: 2f, reachTime: 30f);
-        Assert.True(walker.Object.FindChild("Girl")!.GetComponent<EnemyHealth>()!.isInnocent);
+        w.Level.Add(new WinCondition { totalCount = 2 });
+        var walker = EnemyTemplates.AddWalkerWithGirl(w.Level, new Vector3(0f, 0f, 20f), walkSpeed: 2f, reachTime: 3.5f);
         w.StepSeconds(1f);
-        walker.Object.FindChild("Outlaw")!.GetComponent<EnemyHealth>()!.TakeDamage(100);
-        w.Step();
-        var at = walker.Transform.Position;
-        w.StepSeconds(1f);
-        Assert.Equal(at, walker.Transform.Position);
+        var victim = walker.Object.FindChild(shot)!;
+        var other = walker.Object.FindChild(shot == "Outlaw" ? "Girl" : "Outlaw")!;
+        var hitAt = victim.Transform.Position;
+        victim.GetComponent<EnemyHealth>()!.TakeDamage(100);
+        var otherFrom = other.Transform.Position;
+
+        // Up to his body's removal he lies where he was hit; the other walks on to the end of the walk, and stands.
+        w.StepSeconds(EnemyHealth.CorpseLifetime - 0.1f);
+        Assert.False(victim.IsDestroyed);
+        Assert.True(Vector3.Distance(hitAt, victim.Transform.Position) < 1e-3f, $"the body slid {Vector3.Distance(hitAt, victim.Transform.Position):0.00} units");
+        Assert.Equal(otherFrom.X, other.Transform.Position.X, 3);
+        Assert.InRange(other.Transform.Position.Z - otherFrom.Z, 4.9f, 5.05f);
+        Assert.False(walker.Walking);
+        Assert.Equal(fails ? LevelEnding.Failed : LevelEnding.None, w.P.Hub.Ending);
+        w.StepSeconds(0.2f);
+        Assert.True(victim.IsDestroyed);
+        Assert.False(other.IsDestroyed);
+        w.P.Steps.NoErrors();
     }
 
     private static (EnemyWorld W, RobEnemy Robber) Robber(double clock, float speed = 5f)

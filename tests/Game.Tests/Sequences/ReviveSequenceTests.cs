@@ -1,6 +1,7 @@
 using System.Globalization;
 using Frontier.Game.Enemies;
 using Frontier.Game.Hub;
+using Frontier.Game.Player;
 using Frontier.Game.Tests.Levels;
 using Frontier.Game.Tests.Services;
 using Xunit;
@@ -74,6 +75,58 @@ public sealed class ReviveSequenceTests
         Assert.Equal(revivable ? GameManager.CompletionReward : 0, w.Currency);
         Assert.Equal(revivable, w.Progressions().Contains(w.CompleteEvent));
         Assert.Contains(w.FailEvent, w.Progressions());
+    }
+
+    [Theory]
+    // seconds the failed panel stands before the revive: at once, less than a fire interval, far longer
+    [InlineData(0f)]
+    [InlineData(1.5f)]
+    [InlineData(10f)]
+    public void Revived_in_a_sniper_level_the_player_gets_the_grace_before_each_snipers_next_shot(float panelSeconds)
+    {
+        var w = LevelWorld.Open(sniper: true, level: 1);
+        w.Seconds(1f);
+
+        // The player's first hit has woken them, and they have fired a while when he is shot down.
+        w.Hub.playerSniperShoot = true;
+        w.Seconds(4f);
+        w.ShootPlayerDown();
+        w.Seconds(HealthManager.FailWait + 0.1f);
+        w.CloseOverlays();
+        w.Seconds(panelSeconds);
+        var snipers = w.World.FindAll<SniperEnemyAI>();
+        Assert.All(snipers, s => Assert.False(s.Enabled, "the failure froze every sniper"));
+        var animators = snipers.ToDictionary(s => s, s => s.GetComponent<Engine.Animator>()!);
+        var before = snipers.ToDictionary(s => s, s => animators[s].GetCurrentStateInfo(0));
+        var revivedAt = w.World.Time.Time + w.World.Time.UnscaledDeltaTime;
+        w.TakeRevive();
+
+        // Each sniper aims again at once, but his next "Shoot" starts his fire interval after the revive (counted
+        // from the frame the revive was taken in: a shot in that frame came at once).
+        var firstShot = snipers.ToDictionary(s => s, _ => float.NaN);
+        for (var frame = 0; frame < 60 * 6; frame++)
+        {
+            foreach (var sniper in snipers.Where(s => float.IsNaN(firstShot[s])))
+            {
+                var now = animators[sniper].GetCurrentStateInfo(0);
+                var was = before[sniper];
+                if (now.IsName(SniperEnemyAI.ShootState) && (!was.IsName(SniperEnemyAI.ShootState) || now.NormalizedTime < was.NormalizedTime))
+                {
+                    firstShot[sniper] = w.World.Time.Time - revivedAt;
+                }
+
+                before[sniper] = now;
+            }
+
+            w.Step();
+        }
+
+        Assert.All(snipers, s =>
+        {
+            Assert.True(s.Enabled);
+            Assert.True(MathF.Abs(firstShot[s] - s.fireRate) <= 2f / 60f, $"{s.Name} fired {firstShot[s]:0.00} s after the revive, his interval is {s.fireRate} s");
+        });
+        Assert.Equal(LevelEnding.None, w.Hub.Ending);
     }
 
     /// <summary>The level as it was before the death: the controls, the scope as it was, and in sniper mode

@@ -17,9 +17,9 @@ namespace Frontier.Game.Tests.Sniper;
 [Collection(ServicesStaticsCollection.Name)]
 public sealed class KillShotPauseTests
 {
-    /// <summary>Seconds after the kill shot: before the slow motion, in it, under the second camera, at normal
-    /// speed again, and as the bullet travels on.</summary>
-    public static TheoryData<float> Points() => new(0.5f, 1.5f, 3.5f, 6.5f, 7.5f);
+    /// <summary>Seconds after the kill shot: before the slow motion, in it, under the second camera as the bullet
+    /// closes in, as the struck man starts to fall in the slow motion, and at normal speed again as he goes down.</summary>
+    public static TheoryData<float> Points() => new(0.5f, 1.5f, 3.2f, 4.5f, 6.5f);
 
     [Theory]
     [MemberData(nameof(Points))]
@@ -39,15 +39,18 @@ public sealed class KillShotPauseTests
         var last = targets[^1];
         hub.StartKillShot(last, last.Transform.Position + new Vector3(0f, 1.2f, 0f));
         host.StepSeconds(into);
+
+        // What moves in the shot: the bullet while it flies, then the man it struck as he falls.
         var bullet = world.FindFirst<CutsceneBulletController>();
-        Assert.NotNull(bullet);
+        Assert.True(bullet is not null || last.IsDead, "the bullet flies until it strikes");
+        var moving = bullet?.Transform ?? last.Object.FindChild(HumanFigure.FigureName + "/" + HumanFigure.SpinePath + "/" + HumanFigure.Head)!.Transform;
 
         Press(host, Key.Escape);
         Assert.True(hub.pausePanel!.ActiveInHierarchy, "Escape opens the pause panel during the kill shot");
         Assert.Equal(0f, world.Time.TimeScale);
-        var heldAt = bullet.Transform.Position;
+        var heldAt = moving.Position;
         host.StepSeconds(2f);
-        Assert.Equal(heldAt, bullet.Transform.Position);
+        Assert.Equal(heldAt, moving.Position);
         Assert.False(hub.playerUI!.ActiveInHierarchy, "the sniper's controls stay hidden under the pause");
         Assert.False(hub.aimSlider!.Object.ActiveInHierarchy);
 

@@ -69,8 +69,8 @@ public sealed class SniperShotTests
             .Until("the bullet lands", () => bullet.Object.IsDestroyed, maxFrames: 600)
             .Assert("the target is dead", () => w.Target!.IsDead && w.Target.currentHealth == 0)
             .Assert("a blood puff where it landed", () => w.World.FindByName("Bullet Blood") is not null)
-            .Seconds("the complete wait", GameManager.LevelEndWait + 0.1f)
-            .Assert("the level is complete", () => w.Hub.Ending == LevelEnding.Complete);
+            // The level's 2-s wait runs partly in the slow motion that the strike falls in.
+            .Until("the level is complete", () => w.Hub.Ending == LevelEnding.Complete, maxFrames: 60 * 6);
     }
 
     [Fact]
