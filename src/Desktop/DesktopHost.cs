@@ -37,14 +37,13 @@ public sealed class DesktopHost : IDisposable
         _options = options;
         Log = new Log();
         DataFolder = Platform.DataFolder.Resolve(options.DataDir);
-        // The store first: it finds out whether this game may use the folder at all (another game may have it)
+        // As early as the folder is known, so that the store's and the scenes' code are compiled ahead as well.
+        StartUp.CompileAheadFromLastStart(DataFolder);
+
+        // The store next: it finds out whether this game may use the folder at all (another game may have it)
         // and says in one line what is wrong with it, so the log file need not say it again.
         _store = Store.Open(DataFolder, Log);
         _logFile = LogFile.Attach(Log, _store.Mode == StoreMode.InUse ? null : DataFolder, Console.Error, reportFailure: _store.Saves);
-        if (_store.Mode != StoreMode.InUse)
-        {
-            StartUp.CompileAheadFromLastStart(DataFolder);
-        }
         var device = new DeviceInfo { DevelopmentMode = options.Development, UrlOpener = UrlOpener.For(Log) };
         DeviceProbe.Fill(device);
         World = new World(new WorldOptions

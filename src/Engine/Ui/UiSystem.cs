@@ -48,11 +48,21 @@ public sealed partial class UiSystem
         return ScreenRect(element, canvas, ScaleFactor(canvas));
     }
 
-    /// <summary>The size in pixels a text is drawn at: its font size in canvas units scaled to the screen, at least 1.</summary>
+    /// <summary>The size in pixels a text is drawn at: its font size in canvas units scaled to the screen, at least 1;
+    /// a text that shrinks to fit and is too wide for its box at that size is drawn just as wide as the box.</summary>
     public float TextPixelSize(Text text)
     {
         var canvas = RootCanvas(text.Object);
-        return MathF.Max(1f, text.FontSize * (canvas is null ? 1f : ScaleFactor(canvas)));
+        var size = MathF.Max(1f, text.FontSize * (canvas is null ? 1f : ScaleFactor(canvas)));
+        if (!text.ShrinkToFit)
+        {
+            return size;
+        }
+
+        // Letters and spacing both grow in proportion to the size, so one division finds the size that fits.
+        var width = TextMeasure.Measure(text.Value, size).X;
+        var room = ScreenRect(text.Object).Width;
+        return width > room && width > 0f ? MathF.Max(1f, size * room / width) : size;
     }
 
     /// <summary>Where a text's letters are drawn on screen, in pixels: measured in the drawn font, placed in the

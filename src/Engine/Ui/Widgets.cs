@@ -89,6 +89,10 @@ public sealed class Text : Graphic
     public float FontSize { get; set; } = 36f;
 
     public TextAlign Alignment { get; set; } = TextAlign.Center;
+
+    /// <summary>Drawn smaller than <see cref="FontSize"/> when its letters would be wider than its box, so a value
+    /// of any length (a balance of ten digits) stays in the place the layout gave it.</summary>
+    public bool ShrinkToFit { get; set; }
 }
 
 /// <summary>Fades and gates a whole subtree of UI.</summary>

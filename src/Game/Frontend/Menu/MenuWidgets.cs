@@ -109,7 +109,8 @@ public static class MenuWidgets
         return button;
     }
 
-    /// <summary>The wallet in the top-right corner: a brass coin and the balance. Returns the balance text.</summary>
+    /// <summary>The wallet in the top-right corner: a brass coin and the balance, which is written smaller when it
+    /// runs to more digits than the panel holds at full size. Returns the balance text.</summary>
     public static Text Wallet(SceneObject parent)
     {
         var bar = SceneKit.AddElement(parent, "Wallet", new(1f, 1f), new(-230f, -75f), new(380f, 96f));
@@ -117,7 +118,9 @@ public static class MenuWidgets
         var coin = SceneKit.AddElement(bar, "Coin", new(0f, 0.5f), new(56f, 0f), new(64f, 64f));
         coin.Add(new Image { Color = WestPalette.Brass, Shape = ImageShape.Circle, RaycastTarget = false });
         Label(coin, "Mark", "UC", new(0.5f, 0.5f), Vector2.Zero, new(64f, 64f), 26f, WestPalette.Leather);
-        return Label(bar, "Balance", "0", new(0f, 0.5f), new(230f, 0f), new(240f, 80f), 56f, WestPalette.Brass, TextAlign.Right);
+        var balance = Label(bar, "Balance", "0", new(0f, 0.5f), new(230f, 0f), new(240f, 80f), 56f, WestPalette.Brass, TextAlign.Right);
+        balance.ShrinkToFit = true;
+        return balance;
     }
 
     /// <summary>A full-screen dark veil that catches the pointer, behind a modal panel.</summary>
