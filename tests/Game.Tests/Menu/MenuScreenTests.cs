@@ -96,6 +96,17 @@ public sealed class MenuScreenTests
         menu.Host.Step(2);
         var padlocks = menu.Ui.sniperLevelsButton.Select(b => b!.Object.FindChild("Lock")!.ActiveSelf).ToList();
         Assert.Equal([false, false, true, true, true, true, true, true, true, true], padlocks);
+
+        // Level 10's key is 0, so it carries a hint; while it is locked the hint is as faint as the number.
+        var last = menu.Ui.sniperLevelsButton[9]!.Object;
+        var number = last.FindChild("Number")!.GetComponent<Text>()!;
+        var hint = last.FindChild(KeyHint.ObjectName)!.GetComponent<Text>()!;
+        Assert.Equal(number.Color, hint.Color);
+        menu.World.Store.SetInt("SniperLevel", 9);
+        menu.Ui.SetupSniperLevelLock();
+        menu.Host.Step();
+        Assert.False(last.FindChild("Lock")!.ActiveSelf);
+        Assert.True(hint.Color.A > 0.5f && number.Color.A == 1f, $"the open level's hint {hint.Color} and number {number.Color}");
     }
 
     [Theory]

@@ -2,8 +2,8 @@ using Frontier.Engine;
 
 namespace Frontier.Game.Frontend;
 
-/// <summary>Shows a level button as locked while it is not interactable: a darker plate, a dimmed number and a
-/// padlock over it. It follows the button's state, whoever changes it.</summary>
+/// <summary>Shows a level button as locked while it is not interactable: a darker plate, a dimmed number (and key
+/// hint) and a padlock over it. It follows the button's state, whoever changes it.</summary>
 public sealed class LevelButtonLook : Component
 {
     public Button? button;
@@ -11,6 +11,9 @@ public sealed class LevelButtonLook : Component
     public Image? plate;
 
     public Text? label;
+
+    /// <summary>The key's name on a button whose number is not its key (level 10 on 0); dimmed with the number.</summary>
+    public Text? keyHint;
 
     /// <summary>The padlock, shown while the level is locked.</summary>
     public SceneObject? lockIcon;
@@ -25,6 +28,7 @@ public sealed class LevelButtonLook : Component
 
     private bool _shown;
     private bool _shownOpen;
+    private Color _openHintColor;
 
     protected override void OnLateUpdate()
     {
@@ -32,6 +36,11 @@ public sealed class LevelButtonLook : Component
         if (_shown && open == _shownOpen)
         {
             return;
+        }
+
+        if (!_shown && keyHint.Live() is { } firstHint)
+        {
+            _openHintColor = firstHint.Color;
         }
 
         _shown = true;
@@ -44,6 +53,11 @@ public sealed class LevelButtonLook : Component
         if (label.Live() is { } l)
         {
             l.Color = open ? openLabelColor : lockedLabelColor;
+        }
+
+        if (keyHint.Live() is { } hint)
+        {
+            hint.Color = open ? _openHintColor : lockedLabelColor;
         }
 
         lockIcon.Live()?.SetActive(!open);

@@ -105,6 +105,7 @@ public static class MenuWidgets
             lockedColor = WestPalette.Leather,
             openLabelColor = WestPalette.Parchment,
             lockedLabelColor = WestPalette.Rock.WithAlpha(0.35f),
+            keyHint = obj.FindChild(KeyHint.ObjectName)?.GetComponent<Text>(),
         });
         return button;
     }
