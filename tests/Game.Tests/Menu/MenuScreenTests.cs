@@ -96,6 +96,18 @@ public sealed class MenuScreenTests
         menu.Host.Step(2);
         var padlocks = menu.Ui.sniperLevelsButton.Select(b => b!.Object.FindChild("Lock")!.ActiveSelf).ToList();
         Assert.Equal([false, false, true, true, true, true, true, true, true, true], padlocks);
+
+        // Level 10's key is 0, so it carries a hint; while it is locked neither the hint nor the number shows.
+        var last = menu.Ui.sniperLevelsButton[9]!.Object;
+        var number = last.FindChild("Number")!.GetComponent<Text>()!;
+        var hint = last.FindChild(KeyHint.ObjectName)!.GetComponent<Text>()!;
+        Assert.False(number.Object.ActiveInHierarchy || hint.Object.ActiveInHierarchy, "a locked level shows its number or key");
+        menu.World.Store.SetInt("SniperLevel", 9);
+        menu.Ui.SetupSniperLevelLock();
+        menu.Host.Step();
+        Assert.False(last.FindChild("Lock")!.ActiveSelf);
+        Assert.True(hint.Object.ActiveInHierarchy && number.Object.ActiveInHierarchy, "the open level hides its number or key");
+        Assert.True(hint.Color.A > 0.5f && number.Color.A == 1f, $"the open level's hint {hint.Color} and number {number.Color}");
     }
 
     [Theory]
