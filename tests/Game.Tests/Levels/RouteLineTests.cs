@@ -4,6 +4,7 @@ using Frontier.Game.Enemies;
 using Frontier.Game.Horse;
 using Frontier.Game.Hub;
 using Frontier.Game.Player;
+using Frontier.Game.Scenes;
 using Frontier.Game.Scenes.Levels;
 using Frontier.Game.Tests.Sequences;
 using Frontier.Game.Tests.Services;
@@ -128,5 +129,30 @@ public sealed class RouteLineTests
         AssertStartsAt("the player", player.Transform.Position);
         Assert.True(Vector3.Distance(player.Transform.Position, horse.Transform.Position) > 1.5f, "he walked away from the horse");
         Assert.Empty(w.World.Log.Errors);
+    }
+
+    public static TheoryData<int> Levels() => new(Enumerable.Range(0, GunriderLevels.Count));
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Each_level_opens_looking_the_way_the_route_line_leads_with_no_wall_in_the_face(int level)
+    {
+        var w = LevelWorld.Open(sniper: false, level);
+        w.Seconds(w.UntilControls);
+        var line = w.World.FindFirst<PathFinder>()!.Object.GetComponent<LineRenderer>()!;
+        Assert.True(line.PositionCount >= 2, $"the route is drawn ({line.PositionCount} points)");
+
+        var forward = w.World.Cameras.MainCamera!.Object.Transform.Forward with { Y = 0f };
+        forward = Vector3.Normalize(forward);
+        var firstLeg = line.GetPosition(1) - line.GetPosition(0);
+        var along = Vector3.Normalize(firstLeg with { Y = 0f });
+        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(forward, along), -1f, 1f)) * 180f / MathF.PI;
+        Assert.True(angle < 45f, $"the view looks {angle:F0} degrees away from the route's first leg");
+
+        // What stands in front of his eyes: scenery, not the player himself or his horse.
+        var eye = w.Player().Transform.Position + new Vector3(0f, 1.6f, 0f);
+        var scenery = LayerMask.DefaultRaycastLayers & ~(1 << PlayerTemplate.PlayerLayer) & ~(1 << HorseTemplate.HorseLayer);
+        var blocked = w.World.Physics.Raycast(eye, forward, out var hit, 12f, scenery);
+        Assert.False(blocked, $"{hit} stands in front of him");
     }
 }
