@@ -2,33 +2,27 @@ using Frontier.Engine;
 
 namespace Frontier.Game.Frontend;
 
-/// <summary>Shows a level button as locked while it is not interactable: a darker plate, a dimmed number (and key
-/// hint) and a padlock over it. It follows the button's state, whoever changes it.</summary>
+/// <summary>Shows a level button as locked while it is not interactable: a darker plate and a padlock, with the
+/// level's number and its key hint hidden, so nothing shows behind the lock or names a key that does nothing. It
+/// follows the button's state, whoever changes it.</summary>
 public sealed class LevelButtonLook : Component
 {
     public Button? button;
 
     public Image? plate;
 
-    public Text? label;
-
-    /// <summary>The key's name on a button whose number is not its key (level 10 on 0); dimmed with the number.</summary>
-    public Text? keyHint;
-
     /// <summary>The padlock, shown while the level is locked.</summary>
     public SceneObject? lockIcon;
+
+    /// <summary>What shows only while the level is open: its number and its key hint.</summary>
+    public List<SceneObject> openParts = [];
 
     public Color openColor = Color.White;
 
     public Color lockedColor = Color.Gray;
 
-    public Color openLabelColor = Color.White;
-
-    public Color lockedLabelColor = Color.Gray;
-
     private bool _shown;
     private bool _shownOpen;
-    private Color _openHintColor;
 
     protected override void OnLateUpdate()
     {
@@ -38,11 +32,6 @@ public sealed class LevelButtonLook : Component
             return;
         }
 
-        if (!_shown && keyHint.Live() is { } firstHint)
-        {
-            _openHintColor = firstHint.Color;
-        }
-
         _shown = true;
         _shownOpen = open;
         if (plate.Live() is { } p)
@@ -50,16 +39,10 @@ public sealed class LevelButtonLook : Component
             p.Color = open ? openColor : lockedColor;
         }
 
-        if (label.Live() is { } l)
-        {
-            l.Color = open ? openLabelColor : lockedLabelColor;
-        }
-
-        if (keyHint.Live() is { } hint)
-        {
-            hint.Color = open ? _openHintColor : lockedLabelColor;
-        }
-
         lockIcon.Live()?.SetActive(!open);
+        foreach (var part in openParts)
+        {
+            part.Live()?.SetActive(open);
+        }
     }
 }
