@@ -1,5 +1,3 @@
-using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Frontier.Desktop.Rendering;
@@ -47,24 +45,9 @@ public sealed unsafe class SceneryMeshes : IDisposable
         _meshes.Clear();
     }
 
-    private static Mesh Upload(BatchChunk chunk)
-    {
-        // The library's allocator, since unloading the mesh frees these arrays with it.
-        var count = chunk.VertexCount;
-        var mesh = new Mesh
-        {
-            VertexCount = count,
-            TriangleCount = chunk.IndexCount / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(count * sizeof(Vector3))),
-            Normals = (float*)Raylib.MemAlloc((uint)(count * sizeof(Vector3))),
-            Colors = (byte*)Raylib.MemAlloc((uint)(count * sizeof(Raylib_cs.Color))),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(chunk.IndexCount * sizeof(ushort))),
-        };
-        MemoryMarshal.AsBytes(chunk.Positions.AsSpan(0, count)).CopyTo(new Span<byte>(mesh.Vertices, count * sizeof(Vector3)));
-        MemoryMarshal.AsBytes(chunk.Normals.AsSpan(0, count)).CopyTo(new Span<byte>(mesh.Normals, count * sizeof(Vector3)));
-        MemoryMarshal.AsBytes(chunk.Colors.AsSpan(0, count)).CopyTo(new Span<byte>(mesh.Colors, count * sizeof(Raylib_cs.Color)));
-        chunk.Indices.AsSpan(0, chunk.IndexCount).CopyTo(new Span<ushort>(mesh.Indices, chunk.IndexCount));
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
-    }
+    private static Mesh Upload(BatchChunk chunk) => ShapeMeshes.Upload(
+        chunk.Positions.AsSpan(0, chunk.VertexCount),
+        chunk.Normals.AsSpan(0, chunk.VertexCount),
+        chunk.Colors.AsSpan(0, chunk.VertexCount),
+        chunk.Indices.AsSpan(0, chunk.IndexCount));
 }

@@ -47,21 +47,32 @@ public sealed unsafe class ShapeMeshes : IDisposable
         }
     }
 
-    private static Mesh Upload(UnitGeometry geometry)
+    private static Mesh Upload(UnitGeometry geometry) => Upload(geometry.Positions, geometry.Normals, [], geometry.Indices);
+
+    /// <summary>
+    /// A mesh made on the graphics card from these arrays (no colours when <paramref name="colours"/> is empty),
+    /// copied into the library's allocator, since unloading the mesh frees them with it.
+    /// </summary>
+    public static Mesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Raylib_cs.Color> colours, ReadOnlySpan<ushort> indices)
     {
-        // The library's allocator, since unloading the mesh frees these arrays with it.
-        var count = geometry.VertexCount;
+        var count = positions.Length;
         var mesh = new Mesh
         {
             VertexCount = count,
-            TriangleCount = geometry.Indices.Length / 3,
+            TriangleCount = indices.Length / 3,
             Vertices = (float*)Raylib.MemAlloc((uint)(count * sizeof(Vector3))),
             Normals = (float*)Raylib.MemAlloc((uint)(count * sizeof(Vector3))),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(geometry.Indices.Length * sizeof(ushort))),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort))),
         };
-        MemoryMarshal.AsBytes(geometry.Positions.AsSpan()).CopyTo(new Span<byte>(mesh.Vertices, count * sizeof(Vector3)));
-        MemoryMarshal.AsBytes(geometry.Normals.AsSpan()).CopyTo(new Span<byte>(mesh.Normals, count * sizeof(Vector3)));
-        geometry.Indices.AsSpan().CopyTo(new Span<ushort>(mesh.Indices, geometry.Indices.Length));
+        MemoryMarshal.AsBytes(positions).CopyTo(new Span<byte>(mesh.Vertices, count * sizeof(Vector3)));
+        MemoryMarshal.AsBytes(normals).CopyTo(new Span<byte>(mesh.Normals, count * sizeof(Vector3)));
+        indices.CopyTo(new Span<ushort>(mesh.Indices, indices.Length));
+        if (!colours.IsEmpty)
+        {
+            mesh.Colors = (byte*)Raylib.MemAlloc((uint)(count * sizeof(Raylib_cs.Color)));
+            MemoryMarshal.AsBytes(colours).CopyTo(new Span<byte>(mesh.Colors, count * sizeof(Raylib_cs.Color)));
+        }
+
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

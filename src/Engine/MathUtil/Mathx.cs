@@ -222,13 +222,12 @@ public static class Mathx
     /// <summary>The shortest turn that takes direction <paramref name="from"/> onto <paramref name="to"/> (unit vectors).</summary>
     public static Quaternion FromToRotation(Vector3 from, Vector3 to)
     {
+        // The half-angle form: exact down to the smallest turn, where an axis and an arc cosine would lose a
+        // quarter of a degree (enough to carry a rifle's aim 20 cm off a man 40 units away), and up to all but
+        // the exact about-turn.
         var dot = Clamp(Vector3.Dot(from, to), -1f, 1f);
-        if (dot > 0.99999f)
-        {
-            return Quaternion.Identity;
-        }
-
-        if (dot < -0.99999f)
+        var cross = Vector3.Cross(from, to);
+        if (dot < 0f && cross.LengthSquared() < 1e-12f)
         {
             // Opposite: any axis at right angles will do.
             var side = Vector3.Cross(from, Vector3.UnitX);
@@ -240,8 +239,7 @@ public static class Mathx
             return Quaternion.CreateFromAxisAngle(Vector3.Normalize(side), MathF.PI);
         }
 
-        var axis = Vector3.Normalize(Vector3.Cross(from, to));
-        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
+        return Quaternion.Normalize(new Quaternion(cross, 1f + dot));
     }
 
     public static Vector3 NormalizedOrZero(Vector3 v)

@@ -10,7 +10,8 @@ namespace Frontier.Game.Scenes;
 /// The heads-up display of a gameplay scene, laid out as on a phone held in landscape (1920×1080 reference):
 /// the camera drag field under everything, the joystick bottom left with sprint beside it and a second fire
 /// button above it, fire, aim, jump and reload bottom right, pause at the top, ammunition and health in the top
-/// corners; in sniper mode the scope toggle and the zoom slider on the right and the scope overlay. Above it the
+/// corners; in sniper mode, where the player holds his post in the aim pose, no joystick, sprint, jump or aim,
+/// but the scope toggle and the zoom slider on the right and the scope overlay. Above it the
 /// pause, level-complete and level-failed panels and the loading overlay; above all, the fader. Every button has
 /// a key (see <see cref="Keys"/>). The builder fills the hub's fields and binds the buttons to its operations.
 /// </summary>
@@ -51,9 +52,11 @@ public sealed class Hud
     /// <summary>Root of the gameplay controls (the hub's <c>gameUi</c>).</summary>
     public SceneObject Controls { get; private set; } = null!;
 
-    public Button JumpButton { get; private set; } = null!;
+    /// <summary>The jump button; none in sniper mode.</summary>
+    public Button? JumpButton { get; private set; }
 
-    public Button SprintButton { get; private set; } = null!;
+    /// <summary>The run button; none in sniper mode.</summary>
+    public Button? SprintButton { get; private set; }
 
     public Button PauseButton { get; private set; } = null!;
 
@@ -94,12 +97,21 @@ public sealed class Hud
         }
 
         BuildJoystick(controls, hub);
-        hud.SprintButton = RoundButton(controls, "Sprint Button", "RUN", new(0f, 0f), new(540f, 130f), 120f, ButtonFace, Key.LeftShift);
-        hub.shootButton1 = RoundButton(controls, "Fire Button 2", "FIRE", new(0f, 0f), new(230f, 560f), 150f, FireFace, Key.F);
+        if (hub.sniperMode)
+        {
+            // The sniper holds his post with the rifle raised: no stick, run, jump or aim is shown. The hub keeps its
+            // stick, hidden, so the player's controller reads it as let go.
+            hub.joystick.Object.SetActive(false);
+        }
+        else
+        {
+            hud.SprintButton = RoundButton(controls, "Sprint Button", "RUN", new(0f, 0f), new(540f, 130f), 120f, ButtonFace, Key.LeftShift);
+            hub.aimButton = RoundButton(controls, "Aim Button", "AIM", new(1f, 0f), new(-500f, 150f), 150f, ButtonFace, Key.Q);
+            hud.JumpButton = RoundButton(controls, "Jump Button", "JUMP", new(1f, 0f), new(-470f, 370f), 130f, ButtonFace, Key.Space);
+        }
 
+        hub.shootButton1 = RoundButton(controls, "Fire Button 2", "FIRE", new(0f, 0f), new(230f, 560f), 150f, FireFace, Key.F);
         hub.shootButton = RoundButton(controls, "Fire Button", "FIRE", new(1f, 0f), new(-230f, 230f), 220f, FireFace, Key.F);
-        hub.aimButton = RoundButton(controls, "Aim Button", "AIM", new(1f, 0f), new(-500f, 150f), 150f, ButtonFace, Key.Q);
-        hud.JumpButton = RoundButton(controls, "Jump Button", "JUMP", new(1f, 0f), new(-470f, 370f), 130f, ButtonFace, Key.Space);
         hub.reloadButton = RoundButton(controls, "Reload Button", "R", new(1f, 0f), new(-240f, 480f), 120f, ButtonFace, Key.R);
 
         hud.PauseButton = RoundButton(controls, "Pause Button", "II", new(0.5f, 1f), new(0f, -80f), 110f, ButtonFace, Key.Escape);
@@ -130,9 +142,14 @@ public sealed class Hud
     }
 
     /// <summary>Binds the jump and sprint buttons to the player: jump through the on-screen input bridge, sprint
-    /// held on the controller's own speed choice.</summary>
+    /// held on the controller's own speed choice. A sniper's display has neither, and binds nothing.</summary>
     public void BindPlayer(ThirdPersonController player, TrailkitInputs inputs)
     {
+        if (JumpButton is null || SprintButton is null)
+        {
+            return;
+        }
+
         var bridge = Canvas.Add(new UICanvasControllerInput { trailkitInputs = inputs });
         var jump = JumpButton.Object.Add(new PointerTrigger());
         jump.PointerDown.AddListener(() => bridge.VirtualJumpInput(true));

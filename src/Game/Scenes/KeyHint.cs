@@ -58,8 +58,15 @@ public static class KeyHint
         var margin = fontSize * 0.6f;
         if (size.X >= 2f * size.Y)
         {
-            // A long sign: at its right end, beside the label.
+            // A long sign: at its right end, beside the label, which is centred in the room left of it so that the
+            // two read as two words.
             hint.Add(new RectTransform { AnchorMin = new(1f, 0.5f), AnchorMax = new(1f, 0.5f), Pivot = new(1f, 0.5f), AnchoredPosition = new(-margin, 0f), SizeDelta = new(size.Y * 1.6f, fontSize * 1.4f) });
+            if (labels.Count > 0 && labels[0].Object.GetComponent<RectTransform>() is { AnchorMin: var min, AnchorMax: var max } label && min == Vector2.Zero && max == Vector2.One)
+            {
+                var room = TextMeasure.Measure(name, fontSize).X + (2f * margin);
+                label.SizeDelta -= new Vector2(room, 0f);
+                label.AnchoredPosition -= new Vector2(room / 2f, 0f);
+            }
         }
         else
         {

@@ -111,12 +111,14 @@ public static class PlayerTemplate
         });
 
         // Far enough back and high enough that the gunfighter's hat and shoulder sit low in the left of the view,
-        // clear of the cross-hair and what it marks.
+        // clear of the cross-hair and what it marks. The sniper looks down on a town from his lookout, with his
+        // targets all over the picture: his camera stands wider and higher still, so the whole gunfighter keeps
+        // below and left of the cross-hair.
         var aimCamera = AddCamera(scene, "Player Aim Camera", cameraRoot.Transform, priority: 20, fieldOfView: 40f, new ThirdPersonFollow
         {
-            ShoulderOffset = new Vector3(0.75f, 0.05f, 0f),
+            ShoulderOffset = sniper ? new Vector3(1.2f, 0.4f, 0f) : new Vector3(0.75f, 0.05f, 0f),
             VerticalArmLength = 0.35f,
-            CameraDistance = 3f,
+            CameraDistance = sniper ? 3.2f : 3f,
             Damping = new Vector3(0.05f, 0.1f, 0.1f),
             CollideWith = CameraBlockers,
             IgnoreTag = CameraIgnoreTag,

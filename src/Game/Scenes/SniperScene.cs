@@ -17,9 +17,6 @@ public static class SniperScene
     /// <summary>The lookout platform's deck, where the player stands.</summary>
     public static readonly Vector3 PlayerStart = new(0f, 6.2f, -5f);
 
-    /// <summary>How high above the deck the lookout's guard holds the sniper in: well over a jump.</summary>
-    public const float RailGuardHeight = 3f;
-
     public static void Build(Scene scene) => Build(scene, SniperLevels.Table);
 
     /// <summary>The scene with the levels of <paramref name="table"/>.</summary>
@@ -49,7 +46,6 @@ public static class SniperScene
         hub.SniperCam = rig.ScopeCamera?.Object;
 
         var hud = Hud.Build(scene, hub, GameSetup.SniperScene);
-        hud.BindPlayer(rig.Controller, rig.Inputs);
         CutsceneKit.AddTo(scene, hub);
         TutorialKit.AddHints(hub);
         KeepPauseOutOfPlayerControls(hub, hud);
@@ -94,16 +90,6 @@ public static class SniperScene
         TownKit.AddFence(lookout, new(-2.5f, 6.2f, -2.5f), new(-2.5f, 6.2f, 2.5f));
         TownKit.AddFence(lookout, new(2.5f, 6.2f, -2.5f), new(2.5f, 6.2f, 2.5f));
         TownKit.AddFence(lookout, new(-2.5f, 6.2f, -2.5f), new(2.5f, 6.2f, -2.5f));
-
-        // The rail is lower than a jump, and the sniper's post is the lookout: an unseen guard above each rail keeps
-        // him on the deck. It is left out of ray casts, so the shots, the cross-hair's ray and the cameras pass it.
-        foreach (var (x, z, width, depth) in (ReadOnlySpan<(float, float, float, float)>)[(0f, 2.5f, 5f, 0.2f), (0f, -2.5f, 5f, 0.2f), (2.5f, 0f, 0.2f, 5f), (-2.5f, 0f, 0.2f, 5f)])
-        {
-            var guard = lookout.CreateChild("Rail Guard");
-            guard.Layer = LayerMask.IgnoreRaycast;
-            guard.Transform.LocalPosition = new(x, 6.2f + (RailGuardHeight / 2f), z);
-            guard.Add(new BoxCollider { Size = new(width, RailGuardHeight, depth) });
-        }
     }
 
     private static void AddTown(Scene scene)

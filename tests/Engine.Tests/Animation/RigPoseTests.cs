@@ -111,4 +111,55 @@ public sealed class RigPoseTests
             Assert.Equal(length, Vector3.Distance(a.Shoulder.Position, a.Hand.Position), 2);
         }
     }
+
+    /// <summary>A spine at (0, 1, 0) carrying a gun 0.45 above and 0.3 ahead of it, its barrel along the spine's
+    /// forward axis but tipped 4 degrees down, as the arms of an aim pose hold one.</summary>
+    private static (HeadlessHost Host, Transform Spine, Transform Gun, Transform Target) Rifleman(Vector3 target)
+    {
+        Transform? spine = null, gun = null, mark = null;
+        var host = TestWorld.WithScene(s =>
+        {
+            var body = s.Create("Body");
+            var spineObject = body.CreateChild("Spine");
+            spineObject.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+            var gunObject = spineObject.CreateChild("Gun");
+            gunObject.Transform.LocalPosition = new Vector3(0.2f, 0.45f, 0.3f);
+            gunObject.Transform.LocalRotation = Mathx.Euler(4f, 0f);
+            var targetObject = s.Create("Target");
+            targetObject.Transform.Position = target;
+            (spine, gun, mark) = (spineObject.Transform, gunObject.Transform, targetObject.Transform);
+
+            var rigObject = body.CreateChild("Rig");
+            body.Add(new RigBuilder()).AddLayer(rigObject.Add(new Rig()));
+            rigObject.CreateChild("Body Aim").Add(new AimConstraint { Constrained = spine, AimFrom = gun, Target = mark });
+        });
+        return (host, spine!, gun!, mark!);
+    }
+
+    public static TheoryData<Vector3> GunTargets => new()
+    {
+        new Vector3(0f, 1.5f, 8f), // a man ahead at chest height
+        new Vector3(0f, 1.5f, 2f), // close by, where the gun's height above the spine tells most
+        new Vector3(0.5f, 2.6f, 4f), // a rider, up and to one side
+        new Vector3(-3f, 7.8f, 40f), // a lookout high up the street
+        new Vector3(2f, 0.2f, 3f), // low, near the ground
+    };
+
+    [Theory]
+    [MemberData(nameof(GunTargets))]
+    public void Aimed_from_what_it_carries_the_bone_turns_so_that_the_guns_line_runs_through_the_target(Vector3 target)
+    {
+        var (host, spine, gun, mark) = Rifleman(target);
+        host.Step(2);
+        var line = Vector3.Transform(Vector3.UnitZ, gun.Rotation);
+        var toTarget = mark.Position - gun.Position;
+        var miss = Vector3.Cross(line, toTarget).Length();
+        Assert.True(miss < 0.01f, $"the gun's line passes {miss:0.000} from the target");
+        Assert.True(Vector3.Dot(line, toTarget) > 0f, "it points at the target, not away");
+        Assert.Equal(new Vector3(0f, 1f, 0f), spine.Position);
+
+        // The pose under the rig is kept: the next frames aim from it again rather than add up.
+        host.Step(10);
+        Assert.True(Vector3.Cross(Vector3.Transform(Vector3.UnitZ, gun.Rotation), mark.Position - gun.Position).Length() < 0.01f);
+    }
 }

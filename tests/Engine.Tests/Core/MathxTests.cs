@@ -98,4 +98,19 @@ public sealed class MathxTests
         Assert.Equal(3f, child.Transform.LocalPosition.X, 4);
         Assert.Equal(90f, child.Transform.EulerAngles.Y, 3);
     }
+
+    [Theory]
+    [InlineData(0.02f)] // a hair: too small for an arc cosine in single precision
+    [InlineData(0.2f)]
+    [InlineData(10f)]
+    [InlineData(120f)]
+    [InlineData(178f)]
+    public void From_to_rotation_takes_one_direction_onto_the_other_at_any_angle(float degrees)
+    {
+        var from = Vector3.Normalize(new Vector3(0.3f, 0.1f, 1f));
+        var axis = Vector3.Normalize(Vector3.Cross(from, Vector3.UnitY));
+        var to = Vector3.Transform(from, Quaternion.CreateFromAxisAngle(axis, degrees * MathF.PI / 180f));
+        var turned = Vector3.Transform(from, Mathx.FromToRotation(from, to));
+        Assert.True(Vector3.Distance(turned, to) < 2e-5f, $"{turned} is not {to}");
+    }
 }

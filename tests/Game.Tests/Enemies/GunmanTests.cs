@@ -1,6 +1,8 @@
 using System.Numerics;
 using Frontier.Engine;
 using Frontier.Game.Enemies;
+using Frontier.Game.Player;
+using Frontier.Game.Scenes;
 using Frontier.Game.Scenes.Enemies;
 using Frontier.Game.Tests.Player;
 using Xunit;
@@ -44,6 +46,30 @@ public sealed class GunmanTests
         Assert.False(EnemyAI.IsPlayerNoticed(w.World));
         Assert.True(gunman.GetComponent<NavMeshAgent>()!.Speed > 0f);
         Assert.True(gunman.GetComponent<Animator>()!.GetFloat(EnemyAI.RunParameter) > 0.1f, "running after the player");
+        w.P.Steps.NoErrors();
+    }
+
+    [Theory]
+    // how far the player stands; how high the point aimed at is (his chest on foot, higher in the saddle)
+    [InlineData(7f, 1.5f)]
+    [InlineData(3f, 1.5f)]
+    [InlineData(1.5f, 1.5f)]
+    [InlineData(7f, 2.6f)]
+    [InlineData(3f, 2.6f)]
+    public void An_aiming_gunmans_rifle_points_at_the_player_from_the_shoulder_however_near(float distance, float height)
+    {
+        var (w, gunman) = OneGunman(distance);
+        var aimedAt = w.World.FindFirst<FollowPlayerRoot>()!;
+        aimedAt.offset = new Vector3(0f, height, 0f);
+        w.StepSeconds(3f);
+        Assert.True(gunman.bodyAim!.Weight > 0.99f, "he aims");
+
+        // The barrel's line runs through the point aimed at: not tilted up by the rifle's height above his spine.
+        var rifle = gunman.Object.FindChild(HumanFigure.FigureName + "/" + HumanFigure.RightHandPath + "/Rifle")!.Transform;
+        var barrel = Vector3.Transform(Vector3.UnitZ, rifle.Rotation);
+        var toTarget = aimedAt.Transform.Position - rifle.Position;
+        var miss = Vector3.Cross(barrel, toTarget).Length();
+        Assert.True(miss < 0.03f && Vector3.Dot(barrel, toTarget) > 0f, $"the rifle's line passes {miss:0.00} from the player's chest");
         w.P.Steps.NoErrors();
     }
 

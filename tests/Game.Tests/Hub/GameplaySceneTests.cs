@@ -38,9 +38,10 @@ public sealed class GameplaySceneTests
     private static float Yaw(SceneObject obj) => obj.Transform.EulerAngles.Y;
 
     [Theory]
-    [InlineData(GameSetup.GunriderScene)]
-    [InlineData(GameSetup.SniperScene)]
-    public void The_player_walks_with_the_keys_turns_the_camera_by_dragging_jumps_and_pauses(int sceneIndex)
+    // The gunfighter walks and jumps; the sniper holds his post, so the same keys leave him where he stands.
+    [InlineData(GameSetup.GunriderScene, true)]
+    [InlineData(GameSetup.SniperScene, false)]
+    public void The_player_walks_with_the_keys_turns_the_camera_by_dragging_jumps_and_pauses(int sceneIndex, bool onFoot)
     {
         var host = Open(sceneIndex);
         var world = host.World;
@@ -62,7 +63,8 @@ public sealed class GameplaySceneTests
             })
             .Frames("walk for a second", 60)
             .Step("let go", () => host.SetKey(Key.W, false))
-            .Assert("the player went forward up the street", () => player.Transform.Position.Z - start.Z > 1.5f)
+            .Assert(onFoot ? "the player went forward up the street" : "the sniper stayed at his post", () =>
+                onFoot ? player.Transform.Position.Z - start.Z > 1.5f : Vector3.Distance(player.Transform.Position, start) < 0.01f)
             .Frames("stop", 30)
             .Step("drag across the screen", () =>
             {
@@ -74,9 +76,17 @@ public sealed class GameplaySceneTests
             .Assert("the camera target turned right", () => Mathx.DeltaAngle(targetYaw, Yaw(cameraTarget)) > 5f)
             .Assert("and the main camera with it", () => Mathx.DeltaAngle(cameraYaw, Yaw(mainCamera)) > 5f)
             .Step("press Space", () => host.SetKey(Key.Space, true))
-            .Until("the player jumps", () => jumped = player.VerticalVelocity > 0f, maxFrames: 40)
+            .Step("hold it", () =>
+            {
+                for (var frame = 0; frame < 40; frame++)
+                {
+                    host.Step();
+                    jumped |= player.VerticalVelocity > 0f;
+                }
+            })
             .Step("let go of Space", () => host.SetKey(Key.Space, false))
-            .Until("and lands again", () => player.Grounded && player.VerticalVelocity < 0f, maxFrames: 120)
+            .Assert(onFoot ? "the player jumped" : "the sniper did not", () => jumped == onFoot)
+            .Until("and stands on the ground", () => player.Grounded && player.VerticalVelocity < 0f, maxFrames: 120)
             .Step("press Escape", () => host.TapKey(Key.Escape))
             .Assert("the game is paused behind its panel", () => world.Time.TimeScale == 0f && hub.pausePanel!.ActiveSelf)
             .Until("the pause's interstitial is up", () => ServicesHost.In(world)!.BlocksInput, maxFrames: 20)
@@ -85,7 +95,6 @@ public sealed class GameplaySceneTests
             .Step("press Escape again", () => host.TapKey(Key.Escape))
             .Assert("the game runs again", () => world.Time.TimeScale == 1f && !hub.pausePanel!.ActiveSelf)
             .NoErrors();
-        Assert.True(jumped);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frontier.Engine;
 using Frontier.Game.Player;
+using Frontier.Game.Scenes;
 using Frontier.Game.Tests.Player;
 using Xunit;
 
@@ -57,7 +58,12 @@ public sealed class HubTests
     public void Without_an_aim_or_scope_button_the_other_is_still_wired(string missing)
     {
         var w = PlayerWorld.Build(Mode.Sniper);
-        var aim = w.Hub.aimButton!;
+
+        // The sniper's display has no aim button of its own (he holds the aim pose); a scene may give the hub one.
+        var aimObject = SceneKit.AddElement(w.Hub.gameUi!, "Aim Button", new(1f, 0f), new(-500f, 150f), new(150f, 150f));
+        aimObject.Add(new Image());
+        var aim = aimObject.Add(new Button());
+        w.Hub.aimButton = aim;
         var scope = w.Hub.sniperButton!;
         if (missing == "aim")
         {

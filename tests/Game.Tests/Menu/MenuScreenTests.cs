@@ -96,6 +96,56 @@ public sealed class MenuScreenTests
         menu.Host.Step(2);
         var padlocks = menu.Ui.sniperLevelsButton.Select(b => b!.Object.FindChild("Lock")!.ActiveSelf).ToList();
         Assert.Equal([false, false, true, true, true, true, true, true, true, true], padlocks);
+
+        // Level 10's key is 0, so it carries a hint; while it is locked neither the hint nor the number shows.
+        var last = menu.Ui.sniperLevelsButton[9]!.Object;
+        var number = last.FindChild("Number")!.GetComponent<Text>()!;
+        var hint = last.FindChild(KeyHint.ObjectName)!.GetComponent<Text>()!;
+        Assert.False(number.Object.ActiveInHierarchy || hint.Object.ActiveInHierarchy, "a locked level shows its number or key");
+        menu.World.Store.SetInt("SniperLevel", 9);
+        menu.Ui.SetupSniperLevelLock();
+        menu.Host.Step();
+        Assert.False(last.FindChild("Lock")!.ActiveSelf);
+        Assert.True(hint.Object.ActiveInHierarchy && number.Object.ActiveInHierarchy, "the open level hides its number or key");
+        Assert.True(hint.Color.A > 0.5f && number.Color.A == 1f, $"the open level's hint {hint.Color} and number {number.Color}");
+    }
+
+    [Theory]
+    // the level selection, the stored level of its mode
+    [InlineData(false, 1)]
+    [InlineData(true, 1)]
+    [InlineData(true, 8)]
+    [InlineData(true, 9)]
+    public void A_locked_level_button_shows_no_number_and_no_key_at_any_window_size_and_an_open_one_both(bool sniper, int stored)
+    {
+        var menu = MenuFixture.Load(s => s.SetInt(sniper ? "SniperLevel" : "Level", stored));
+        UI_Manager.HomeBool = false;
+        UI_Manager.LevelBool = !sniper;
+        UI_Manager.SniperLevelBool = sniper;
+        menu.Host.StepSeconds(MenuScene.LoadingScreenTime + 0.1f);
+        var buttons = sniper ? menu.Ui.sniperLevelsButton : menu.Ui.gunriderLevelsButton;
+        var problems = new List<string>();
+        foreach (var (width, height) in new[] { (1280, 720), (1920, 1080), (960, 540), (1024, 768) })
+        {
+            menu.World.Device.ScreenWidth = width;
+            menu.World.Device.ScreenHeight = height;
+            menu.Host.Step();
+            var texts = UiOverlaps.Shown(menu.World).Where(i => i.Text is not null).ToList();
+            for (var level = 0; level < buttons.Count; level++)
+            {
+                var button = buttons[level]!.Object;
+                var number = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                var key = KeyHint.Name(level == 9 ? Key.Digit0 : Key.Digit1 + level);
+                var shown = texts.Where(t => t.Object!.Transform.IsChildOf(button.Transform)).Select(t => t.Text!.Value).Order().ToList();
+                List<string> expected = level > stored ? [] : number == key ? [number] : [key, number];
+                if (!shown.SequenceEqual(expected.Order()))
+                {
+                    problems.Add($"{width}x{height}: level {number} ({(level > stored ? "locked" : "open")}) shows [{string.Join(", ", shown)}]");
+                }
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     [Theory]

@@ -35,7 +35,7 @@ public sealed class WeaponSceneTests
 
         new SceneSteps(host)
             .Frames("the scene starts", 30)
-            .Until("the controls are up (after a level's opening)", () => hub.aimButton!.Object.ActiveInHierarchy && world.Ui.IsVisible(hub.aimButton.Object), maxFrames: 900)
+            .Until("the controls are up (after a level's opening)", () => world.Ui.IsVisible((hub.sniperMode ? hub.shootButton : hub.aimButton!).Object), maxFrames: 900)
             .Step("aim in the gunrider scene", () =>
             {
                 weapon = world.FindFirst<ShootController>()!;

@@ -73,7 +73,7 @@ public static class MenuWidgets
 
     /// <summary>
     /// A level button: a wooden square with the level's number, non-interactable until the level lock opens it, shown
-    /// dark with a padlock while locked.
+    /// dark with only a padlock while locked.
     /// </summary>
     public static Button LevelButton(SceneObject parent, string name, string number, Vector2 anchor, Vector2 position, Action onClick, Key key, float size = 190f)
     {
@@ -84,7 +84,8 @@ public static class MenuWidgets
         var button = obj.Add(new Button { Interactable = false });
         button.OnClick.AddListener(onClick);
 
-        var label = SceneKit.AddStretched(obj, "Number").Add(new Text { Value = number, FontSize = 96f * k, Color = WestPalette.Parchment, Alignment = TextAlign.Center });
+        var label = SceneKit.AddStretched(obj, "Number");
+        label.Add(new Text { Value = number, FontSize = 96f * k, Color = WestPalette.Parchment, Alignment = TextAlign.Center });
         KeyHint.Add(obj, key, new Vector2(size, size), round: false);
 
         var padlock = SceneKit.AddElement(obj, "Lock", new(0.5f, 0.5f), new Vector2(0f, -6f) * k, new Vector2(90f, 110f) * k);
@@ -99,12 +100,10 @@ public static class MenuWidgets
         {
             button = button,
             plate = plate,
-            label = label,
             lockIcon = padlock,
+            openParts = obj.FindChild(KeyHint.ObjectName) is { } hint ? [label, hint] : [label],
             openColor = WestPalette.Wood,
             lockedColor = WestPalette.Leather,
-            openLabelColor = WestPalette.Parchment,
-            lockedLabelColor = WestPalette.Rock.WithAlpha(0.35f),
         });
         return button;
     }

@@ -232,8 +232,8 @@ public static class EnemyTemplates
         return (person, figure);
     }
 
-    /// <summary>The aim rig: the spine turned toward the player, the left hand on the rifle's grip; both weighted 0
-    /// until the enemy raises them. Returns the two constraints and the muzzle.</summary>
+    /// <summary>The aim rig: the spine turned so that the rifle points at the player, the left hand on the rifle's
+    /// grip; both weighted 0 until the enemy raises them. Returns the two constraints and the muzzle.</summary>
     private static (AimConstraint Body, TwoBoneIKConstraint Hand, Transform Muzzle) AimRig(SceneObject person, SceneObject figure)
     {
         var grip = EnemyFigure.AddRifle(figure);
@@ -242,6 +242,10 @@ public static class EnemyTemplates
         var body = rigObject.CreateChild("Body Aim").Add(new AimConstraint
         {
             Constrained = figure.FindChild(HumanFigure.SpinePath)!.Transform,
+
+            // The rifle's barrel is what points at the player, from the shoulder where it is held, not a line
+            // from the waist that the rifle would lie parallel to, tilted up the more the nearer the player.
+            AimFrom = grip.Transform.Parent,
             Weight = 0f,
         });
         var leftArm = figure.FindChild(HumanFigure.LeftArmPath)!;
