@@ -136,7 +136,8 @@ public static partial class GunriderLevels
         new()
         {
             Quest = "Stop the bank job: shoot the robbers at the bank,\nclear the saloon, then the water tower",
-            Start = new(At: new(0f, 0f, 62f), Yaw: 180f, Pitch: 10f),
+            // North of town, beside the chapel rather than behind it, looking down the street to the bank.
+            Start = new(At: new(-6.5f, 0f, 61f), Yaw: 172f, Pitch: 10f),
             Gunfire = new(Notice: 13f, Damage: 3),
             Missions =
             [
