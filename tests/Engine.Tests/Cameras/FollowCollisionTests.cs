@@ -140,7 +140,83 @@ public sealed class FollowCollisionTests
         Assert.Equal(reference.Follow.ArmLength, w.Follow.ArmLength, 2);
     }
 
-    private static Rig World(float yaw = 0f, Vector3? shoulder = null, float frame = 1f / 60f)
+    [Theory]
+    // how far ahead of the target the wall's near face is (none: no wall), the clearance kept, the arm expected
+    [InlineData(null, 2f, -30f)]
+    [InlineData(40f, 2f, -30f)] // beyond the move and its clearance
+    [InlineData(32.3f, 2f, -30f)]
+    [InlineData(12f, 2f, -(12f - Radius - 2f))]
+    [InlineData(12f, 0f, -(12f - Radius))]
+    [InlineData(1.5f, 2f, 0f)] // nearer than the clearance: the camera stays at the hand
+    public void A_camera_put_in_front_stops_short_of_a_wall_ahead_by_its_radius_and_clearance(float? wallAt, float clearance, float arm)
+    {
+        var w = World(distance: -30f);
+        w.Follow.ForwardClearance = clearance;
+        if (wallAt is { } ahead)
+        {
+            w.WallAhead(ahead);
+        }
+
+        w.Host.Step();
+        Assert.Equal(arm, w.Follow.ArmLength, 3);
+        Assert.Equal(TargetAt - (Vector3.UnitZ * arm), w.Main.Position);
+    }
+
+    [Theory]
+    [InlineData(Obstacle.Trigger)]
+    [InlineData(Obstacle.OtherLayer)]
+    [InlineData(Obstacle.IgnoredTag)]
+    [InlineData(Obstacle.CollisionOff)]
+    public void What_is_not_solid_scenery_ahead_leaves_a_camera_in_front_at_its_distance(Obstacle kind)
+    {
+        var w = World(distance: -30f);
+        w.Follow.ForwardClearance = 2f;
+        var wall = w.WallAhead(10f);
+        switch (kind)
+        {
+            case Obstacle.Trigger:
+                wall.IsTrigger = true;
+                break;
+            case Obstacle.OtherLayer:
+                wall.Object.Layer = Body;
+                break;
+            case Obstacle.IgnoredTag:
+                wall.Object.Tag = "Passer-by";
+                w.Follow.IgnoreTag = "Passer-by";
+                break;
+            case Obstacle.CollisionOff:
+                w.Follow.CollideWith = 0;
+                break;
+        }
+
+        w.Host.Step();
+        Assert.Equal(-30f, w.Follow.ArmLength, 4);
+    }
+
+    [Fact]
+    public void A_camera_in_front_follows_its_distance_and_the_wall_ahead_at_once_without_easing()
+    {
+        var w = World(distance: -5f);
+        w.Follow.ForwardClearance = 2f;
+        w.Host.Step();
+        Assert.Equal(-5f, w.Follow.ArmLength, 4);
+
+        // Moved forward as far as it goes, into the frame in which a wall stands ahead, then the wall goes.
+        w.Follow.CameraDistance = -30f;
+        w.Host.Step();
+        Assert.Equal(-30f, w.Follow.ArmLength, 4);
+        var wall = w.WallAhead(10f);
+        w.Host.Step();
+        Assert.Equal(-(10f - Radius - 2f), w.Follow.ArmLength, 3);
+        wall.Object.SetActive(false);
+        w.Host.Step();
+        Assert.Equal(-30f, w.Follow.ArmLength, 4);
+        w.Follow.CameraDistance = 0f;
+        w.Host.Step();
+        Assert.Equal(0f, w.Follow.ArmLength, 4);
+    }
+
+    private static Rig World(float yaw = 0f, Vector3? shoulder = null, float frame = 1f / 60f, float distance = Distance)
     {
         Rig? rig = null;
         var host = TestWorld.WithScene(
@@ -156,7 +232,7 @@ public sealed class FollowCollisionTests
                 {
                     ShoulderOffset = shoulder ?? Vector3.Zero,
                     VerticalArmLength = 0f,
-                    CameraDistance = Distance,
+                    CameraDistance = distance,
                     Damping = Vector3.Zero,
                     CollideWith = 1 << Scenery,
                     CameraRadius = Radius,
@@ -189,5 +265,8 @@ public sealed class FollowCollisionTests
             wall.Transform.Position = Target.Position - (Target.Forward * (behind + 0.25f));
             return wall.Add(new BoxCollider { Size = new Vector3(20f, 10f, 0.5f) });
         }
+
+        /// <summary>The same wall with its near face <paramref name="ahead"/> units in front of the target.</summary>
+        public BoxCollider WallAhead(float ahead) => Wall(behind: -ahead - 0.5f);
     }
 }
