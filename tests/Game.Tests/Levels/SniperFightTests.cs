@@ -21,16 +21,7 @@ public sealed class SniperFightTests
 
     private const float Cap = 120f;
 
-    public static TheoryData<int> Levels()
-    {
-        var data = new TheoryData<int>();
-        for (var level = 0; level < SniperLevels.Count; level++)
-        {
-            data.Add(level);
-        }
-
-        return data;
-    }
+    public static TheoryData<int> Levels() => new(Enumerable.Range(0, SniperLevels.Count));
 
     [Theory]
     [MemberData(nameof(Levels))]

@@ -24,16 +24,7 @@ public sealed class SniperSightTests
     /// <summary>Long enough for every mover to reach the end of his way.</summary>
     private const float CourseSeconds = 35f;
 
-    public static TheoryData<int> Levels()
-    {
-        var data = new TheoryData<int>();
-        for (var level = 0; level < SniperLevels.Count; level++)
-        {
-            data.Add(level);
-        }
-
-        return data;
-    }
+    public static TheoryData<int> Levels() => new(Enumerable.Range(0, SniperLevels.Count));
 
     [Theory]
     [MemberData(nameof(Levels))]
