@@ -205,7 +205,8 @@ public sealed class Hud
         var handleRect = handle.GetComponent<RectTransform>()!;
         SceneKit.AddLabel(track, "Zoom Label", "ZOOM", new(0.5f, 1f), new(0f, 30f), 32f, WestPalette.Parchment);
 
-        // The scope camera moves forward by the slider's value in units: 0 is the plain scope, 30 the closest look.
+        // The scope camera moves forward by the slider's value in units: 0 is the plain scope, 30 the closest look
+        // (short of whatever the scope looks at, which the camera stops before).
         var slider = track.Add(new Slider { MinValue = 0f, MaxValue = 30f, HandleArea = area });
         slider.OnValueChanged.AddListener(_ =>
         {
