@@ -93,7 +93,7 @@ internal sealed class FullScreenCard
         var button = Box("Reward Button", new(0.5f, 0f), new(220f, 56f), new(0f, 56f));
         (_buttonFace, _buttonLabel) = AdArt.Button(button, button.Root, palette, 220f, 56f, "Skip", palette.Wood, palette.Paper);
         _buttonKeys = button.Root.Add(new KeyShortcut { Key = Key.Escape });
-        _buttonHint = button.Label("Key Hint", "Esc", 150f, 0f, 60f, 56f, 12f, palette.Paper, TextAlign.Right, button.Root);
+        _buttonHint = button.Label("Key Hint", "Esc", 150f, 0f, 60f, 56f, DesignBox.SmallestFont, palette.Paper, TextAlign.Right, button.Root);
         button.Root.Add(new Button()).OnClick.AddListener(() =>
         {
             if (ad.RewardGranted)
