@@ -301,14 +301,16 @@ public sealed class Hud
     }
 
     /// <summary>A round button of the display with its label, sized down to fit the circle when it is long, and
-    /// its key's hint.</summary>
+    /// its key's hint; it is drawn faded while it is not interactable.</summary>
     internal static Button RoundButton(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, float size, Color face, Key key)
     {
         var obj = SceneKit.AddElement(parent, name, anchor, position, new(size, size));
         obj.Add(new Image { Shape = ImageShape.Circle, Color = face });
         Label(obj, label, MathF.Min(size * 0.24f, size * 0.72f / TextMeasure.Measure(label, 1f).X), WestPalette.Parchment);
         KeyHint.Add(obj, key, new(size, size), round: true);
-        return obj.Add(new Button());
+        var button = obj.Add(new Button());
+        obj.Add(new LockedButtonLook { button = button, group = obj.Add(new CanvasGroup()) });
+        return button;
     }
 
     private static void Label(SceneObject parent, string value, float fontSize, Color color)

@@ -48,14 +48,21 @@ public sealed class FollowCollisionTests
     }
 
     [Theory]
-    [InlineData(Obstacle.Trigger)]
-    [InlineData(Obstacle.OtherLayer)]
-    [InlineData(Obstacle.IgnoredTag)]
-    [InlineData(Obstacle.CollisionOff)]
-    public void What_is_not_solid_scenery_leaves_the_camera_where_it_was(Obstacle kind)
+    // what stands on the arm, whether the camera is in front of the target (as a zoom puts it) rather than behind
+    [InlineData(Obstacle.Trigger, false)]
+    [InlineData(Obstacle.OtherLayer, false)]
+    [InlineData(Obstacle.IgnoredTag, false)]
+    [InlineData(Obstacle.CollisionOff, false)]
+    [InlineData(Obstacle.Trigger, true)]
+    [InlineData(Obstacle.OtherLayer, true)]
+    [InlineData(Obstacle.IgnoredTag, true)]
+    [InlineData(Obstacle.CollisionOff, true)]
+    public void What_is_not_solid_scenery_leaves_the_camera_where_it_was(Obstacle kind, bool inFront)
     {
-        var w = World();
-        var wall = w.Wall(behind: 1.5f);
+        var distance = inFront ? -30f : Distance;
+        var w = World(distance: distance);
+        w.Follow.ForwardClearance = 2f;
+        var wall = inFront ? w.WallAhead(10f) : w.Wall(behind: 1.5f);
         switch (kind)
         {
             case Obstacle.Trigger:
@@ -74,8 +81,8 @@ public sealed class FollowCollisionTests
         }
 
         w.Host.Step();
-        Assert.Equal(Distance, w.Follow.ArmLength, 4);
-        Assert.Equal(TargetAt - (Vector3.UnitZ * Distance), w.Main.Position);
+        Assert.Equal(distance, w.Follow.ArmLength, 4);
+        Assert.Equal(TargetAt - (Vector3.UnitZ * distance), w.Main.Position);
     }
 
     [Fact]
@@ -160,37 +167,6 @@ public sealed class FollowCollisionTests
         w.Host.Step();
         Assert.Equal(arm, w.Follow.ArmLength, 3);
         Assert.Equal(TargetAt - (Vector3.UnitZ * arm), w.Main.Position);
-    }
-
-    [Theory]
-    [InlineData(Obstacle.Trigger)]
-    [InlineData(Obstacle.OtherLayer)]
-    [InlineData(Obstacle.IgnoredTag)]
-    [InlineData(Obstacle.CollisionOff)]
-    public void What_is_not_solid_scenery_ahead_leaves_a_camera_in_front_at_its_distance(Obstacle kind)
-    {
-        var w = World(distance: -30f);
-        w.Follow.ForwardClearance = 2f;
-        var wall = w.WallAhead(10f);
-        switch (kind)
-        {
-            case Obstacle.Trigger:
-                wall.IsTrigger = true;
-                break;
-            case Obstacle.OtherLayer:
-                wall.Object.Layer = Body;
-                break;
-            case Obstacle.IgnoredTag:
-                wall.Object.Tag = "Passer-by";
-                w.Follow.IgnoreTag = "Passer-by";
-                break;
-            case Obstacle.CollisionOff:
-                w.Follow.CollideWith = 0;
-                break;
-        }
-
-        w.Host.Step();
-        Assert.Equal(-30f, w.Follow.ArmLength, 4);
     }
 
     [Fact]

@@ -155,4 +155,48 @@ public sealed class RouteLineTests
         var blocked = w.World.Physics.Raycast(eye, forward, out var hit, 12f, scenery);
         Assert.False(blocked, $"{hit} stands in front of him");
     }
+
+    public static TheoryData<int> LevelsWonByTheCount() =>
+        new(Enumerable.Range(0, GunriderLevels.Count).Where(l => !GunriderLevels.Table[l].WonByHorse));
+
+    [Theory]
+    [MemberData(nameof(LevelsWonByTheCount))]
+    public void At_the_last_stop_the_route_line_leads_nowhere_else(int level)
+    {
+        var w = LevelWorld.Open(sniper: false, level);
+        var line = w.World.FindFirst<PathFinder>()!.Object.GetComponent<LineRenderer>()!;
+        var places = w.Root.FindChild(GunriderLevels.MissionsName)!.GetComponent<DestinationController>()!.destinations;
+        w.Seconds(w.UntilControls);
+        w.CloseOverlays();
+        foreach (var place in places)
+        {
+            Assert.True(w.Host.StepUntil(() => place.ActiveInHierarchy, 60 * 8), $"{place.Name} shows");
+            var player = w.Player().Object;
+            var capsule = player.GetComponent<CharacterController>()!;
+            capsule.Enabled = false;
+            player.Transform.Position = place.Transform.Position with { Y = 0f };
+            capsule.Enabled = true;
+            w.Step(3);
+
+            // Its fade and teleport run out; the fight it starts is left standing at the last stop.
+            w.Seconds(3.3f);
+            if (place != places[^1])
+            {
+                foreach (var target in place.GetComponent<Destination>()!.missionObject?.GetComponentsInChildren<EnemyHealth>() ?? [])
+                {
+                    target.TakeDamage(1000);
+                }
+            }
+        }
+
+        // Off, or ending under his feet where the last fight is.
+        var points = line.Positions.ToArray();
+        var length = 0f;
+        for (var i = 1; i < points.Length; i++)
+        {
+            length += Vector3.Distance(points[i - 1], points[i]);
+        }
+
+        Assert.True(!line.Enabled || length < 3f, $"the line leads {length:F1} units away from {w.Player().Transform.Position}");
+    }
 }

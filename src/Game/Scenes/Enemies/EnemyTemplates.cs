@@ -228,6 +228,7 @@ public static class EnemyTemplates
         person.Add(new NavMeshAgent { Speed = GunmanRunSpeed, StoppingDistance = 7f, Acceleration = 8f }).Enabled = false;
         person.Add(new Animator { Controller = controller });
         person.Add(new EnemyHealth { maxHealth = EnemyHealthPoints });
+        person.Add(new FallRoom());
         var figure = EnemyFigure.Build(person, outfit, scale);
         return (person, figure);
     }

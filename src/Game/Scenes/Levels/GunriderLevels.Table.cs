@@ -58,10 +58,12 @@ public static partial class GunriderLevels
                         Gunman.Stand(x: 4f, z: 35.5f, yaw: 220f), Gunman.Stand(x: 7f, z: 23.5f, yaw: 270f),
                     ],
                 },
+                // The last stop: the line goes, or it would lead him back out of the corral from the bottles.
                 new(At: new(-22f, 0f, 17.5f))
                 {
                     Bottles = new(At: new(-22.6f, 0f, 13f), Yaw: 0f, Count: 4),
                     BottleSpot = new(-22f, 0f, 7.5f),
+                    LineOff = true,
                 },
             ],
             Pickups = [new(At: new(0.7f, 0f, 11.5f), Weapon: WeaponCatalog.Rifle)],
