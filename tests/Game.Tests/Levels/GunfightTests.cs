@@ -1,4 +1,3 @@
-using Frontier.Engine;
 using Frontier.Game.Enemies;
 using Frontier.Game.Horse;
 using Frontier.Game.Hub;
@@ -59,7 +58,7 @@ public sealed class GunfightTests
             var place = chain.destinations[d];
             Assert.True(w.Host.StepUntil(() => place.ActiveInHierarchy, 60 * 8), $"destination {d} shows");
             var riding = horse.horseMountBool;
-            Put(riding ? horse.Object : player.Object, place.Transform.Position);
+            LevelWorld.Put(riding ? horse.Object : player.Object, place.Transform.Position);
             w.Seconds(missions[d].Mount ? HorseAI.MountTime + 0.5f : riding && missions[d].Dismount ? HorseAI.UnmountTime + 0.2f : 0.1f);
             if (d < fightAt)
             {
@@ -103,7 +102,6 @@ public sealed class GunfightTests
     {
         var w = LevelWorld.Open(sniper: false, level);
         w.Seconds(w.UntilControls);
-        var chain = w.Root.FindChild(GunriderLevels.MissionsName)!.GetComponent<DestinationController>()!;
         var player = w.World.FindFirst<ThirdPersonController>()!;
         var horse = w.World.FindFirst<HorseAI>()!;
         var health = player.GetComponent<HealthManager>()!;
@@ -111,10 +109,10 @@ public sealed class GunfightTests
         var takes = level == 0 ? FirstLevelFight : LaterLevelFight;
         for (var d = 0; d < missions.Length && !missions[d].Win; d++)
         {
-            var place = chain.destinations[d];
+            var place = w.Destinations[d];
             Assert.True(w.Host.StepUntil(() => place.ActiveInHierarchy, 60 * 8), $"destination {d} shows");
             var riding = horse.horseMountBool;
-            Put(riding ? horse.Object : player.Object, place.Transform.Position);
+            LevelWorld.Put(riding ? horse.Object : player.Object, place.Transform.Position);
             w.Seconds(missions[d].Mount ? HorseAI.MountTime + 0.5f : riding && missions[d].Dismount ? HorseAI.UnmountTime + 0.2f : 0.1f);
             if (missions[d].Gang is not null)
             {
@@ -124,22 +122,11 @@ public sealed class GunfightTests
                 Assert.False(health.IsDead, $"level {level + 1}: taking {takes} s over the fight of destination {d}, he is brought down");
             }
 
-            foreach (var target in place.GetComponent<Destination>()!.missionObject?.GetComponentsInChildren<EnemyHealth>() ?? [])
-            {
-                target.TakeDamage(1000);
-            }
-
+            LevelWorld.ShootDownItsTargets(place);
             w.Seconds(3.5f);
         }
 
         Assert.False(health.IsDead, $"level {level + 1}: he is brought down after its last fight, with {health.currentHealth} health");
     }
 
-    private static void Put(SceneObject mover, System.Numerics.Vector3 at)
-    {
-        var capsule = mover.GetComponent<CharacterController>();
-        capsule?.Enabled = false;
-        mover.Transform.Position = at;
-        capsule?.Enabled = true;
-    }
 }
