@@ -50,11 +50,13 @@ public sealed class LocalServices
     public bool BlocksInput => AdNetwork.BlocksInput || SecondAdNetwork.BlocksInput || Consent.BlocksInput;
 
     /// <summary>Once per frame on the main loop: counts the rewarded ad on screen down (a card that appears in this
-    /// frame starts counting in the next), then delivers the answers that are due.</summary>
+    /// frame starts counting in the next), then delivers the answers that are due. The countdown stands while the
+    /// game is in the background: a reward is for an ad watched, not for time spent in another window.</summary>
     public void Update(float unscaledDelta)
     {
-        AdNetwork.Update(unscaledDelta);
-        SecondAdNetwork.Update(unscaledDelta);
+        var watched = AdNetwork.AppState == AppState.Foreground ? unscaledDelta : 0f;
+        AdNetwork.Update(watched);
+        SecondAdNetwork.Update(watched);
         Loop.Pump();
     }
 }

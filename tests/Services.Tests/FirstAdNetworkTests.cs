@@ -154,6 +154,26 @@ public sealed class FirstAdNetworkTests
     }
 
     [Fact]
+    public void A_rewarded_ad_s_countdown_stands_while_the_game_is_in_the_background()
+    {
+        var rig = new Rig();
+        rig.Ads.Settings.RewardSeconds = 1f;
+        rig.InitializeAds();
+        var ad = Loaded<RewardedAd>(rig, cb => rig.Ads.LoadRewardedAd("unit", Request(), cb));
+        ad.Show(_ => { });
+        rig.Step();
+        var card = Assert.Single(rig.Services.ShownAds);
+
+        rig.Step(1, unscaledDelta: 0.5f);
+        rig.Ads.NotifyAppState(AppState.Background);
+        rig.Step(10, unscaledDelta: 1f);
+        Assert.Equal((0.5f, false), (card.Remaining, card.RewardGranted));
+        rig.Ads.NotifyAppState(AppState.Foreground);
+        rig.Step(1, unscaledDelta: 0.5f);
+        Assert.True(card.RewardGranted);
+    }
+
+    [Fact]
     public void A_rewarded_ad_skipped_before_its_countdown_ends_grants_nothing()
     {
         var rig = new Rig();

@@ -12,6 +12,9 @@ namespace Frontier.Engine;
 /// toward the target, then the camera in along its arm toward the hand, so that it stays <see cref="CameraRadius"/>
 /// from every surface. Triggers never pull it in, nor colliders on other layers or with <see cref="IgnoreTag"/>.
 /// It moves in at once, so no frame shows the inside of a wall, and eases back out once the way is clear.
+/// A camera put in front of the hand (a negative distance, as a scope's zoom does) stops short of the first solid
+/// collider ahead instead, by its radius and <see cref="ForwardClearance"/>, so it never ends in or against what
+/// it looks at; it follows its distance at once either way.
 /// </para>
 /// </summary>
 public sealed class ThirdPersonFollow : CameraBody
@@ -59,10 +62,19 @@ public sealed class ThirdPersonFollow : CameraBody
         set => field = float.IsFinite(value) && value > 0f ? value : 0f;
     } = 0.2f;
 
+    /// <summary>How far short of the first surface ahead a camera put in front of the hand stops, besides its
+    /// radius: far enough that what it looks at stays in view rather than filling it.</summary>
+    public float ForwardClearance
+    {
+        get;
+        set => field = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
+
     /// <summary>Seconds to ease back out (all but 1% of the way) once whatever pulled the camera in is gone.</summary>
     public float RecoveryTime { get; set; } = 0.4f;
 
-    /// <summary>How far behind the hand the camera is this frame: <see cref="CameraDistance"/>, or less where scenery is in the way.</summary>
+    /// <summary>How far behind the hand the camera is this frame (in front of it when negative): <see cref="CameraDistance"/>,
+    /// or nearer the hand where scenery is in the way.</summary>
     public float ArmLength => _armLength;
 
     protected internal override void Place(VirtualCamera camera, float deltaTime, bool reset, out Vector3 position, out Quaternion rotation)
@@ -113,11 +125,16 @@ public sealed class ThirdPersonFollow : CameraBody
             {
                 arm = ClearDistance(physics, hand, back, arm);
             }
+            else if (arm < 0f)
+            {
+                var ahead = ClearDistance(physics, hand, -back, ForwardClearance - arm);
+                arm = -MathF.Max(0f, ahead - ForwardClearance);
+            }
         }
 
         // In at once; back out smoothly, so a post sliding past does not make the view jump back and forth. A camera
-        // that collides with nothing takes its distance as it is, as the scope's zoom does.
-        var easeOut = CollideWith != 0 && !reset && arm > _armLength;
+        // in front of the hand, or one that collides with nothing, takes its distance as it is, as a zoom does.
+        var easeOut = CollideWith != 0 && !reset && arm > 0f && arm > _armLength;
         _armLength = easeOut ? _armLength + Damp(arm - _armLength, RecoveryTime, deltaTime) : arm;
         position = hand + (back * _armLength);
         rotation = targetRotation;

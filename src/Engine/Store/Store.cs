@@ -37,7 +37,10 @@ public sealed class Store : IDisposable
     /// <summary>Held locked by the game that has the folder, for as long as it runs.</summary>
     public const string LockFileName = "progress.lock";
 
-    /// <summary>How long one statement waits on a file that another program holds locked.</summary>
+    /// <summary>How long one statement waits on a file that another program holds locked. Only the first change
+    /// that meets the lock waits: while changes wait for the file, later ones first ask, without waiting, whether
+    /// it is still held, so a lock held for long stalls the game once, not for a second at every change (a purchase
+    /// makes several).</summary>
     private const int BusyWaitSeconds = 1;
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
@@ -75,6 +78,9 @@ public sealed class Store : IDisposable
 
     /// <summary>Whether changes wait for a file that cannot take them now.</summary>
     public bool HasUnsavedChanges => _unsaved.Count > 0;
+
+    /// <summary>How many times changes were put to the file, each a write that may wait on a lock.</summary>
+    internal int WriteAttempts { get; private set; }
 
     public static Store InMemory(Log log) => new(log, null, null);
 
@@ -417,6 +423,12 @@ public sealed class Store : IDisposable
             return;
         }
 
+        if (_writeFailing && HeldElsewhere())
+        {
+            return;
+        }
+
+        WriteAttempts++;
         try
         {
             using var transaction = _connection.BeginTransaction();
@@ -454,6 +466,21 @@ public sealed class Store : IDisposable
         {
             CannotWrite(e);
         }
+    }
+
+    /// <summary>Whether another program holds the file's write lock now, asked of SQLite directly, which answers at
+    /// once (the client's own retries are what wait).</summary>
+    private bool HeldElsewhere()
+    {
+        var handle = _connection!.Handle;
+        var rc = SQLitePCL.raw.sqlite3_exec(handle, "BEGIN IMMEDIATE");
+        if (rc == SQLitePCL.raw.SQLITE_OK)
+        {
+            SQLitePCL.raw.sqlite3_exec(handle, "ROLLBACK");
+            return false;
+        }
+
+        return rc is SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED;
     }
 
     /// <summary>One line when writing starts to fail, none for each further failure.</summary>

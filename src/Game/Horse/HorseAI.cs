@@ -58,6 +58,9 @@ public sealed class HorseAI : Component
 
     private bool _ready;
 
+    // From a mount until its routine hands the horse over.
+    private bool _mounting;
+
     // ---- read by tests ---------------------------------------------------------------------------------------
 
     internal float CallDistance => horseCallDistance;
@@ -171,6 +174,17 @@ public sealed class HorseAI : Component
             return;
         }
 
+        // A mission that mounts a player already in the saddle, or climbing into it, leaves him there: a second
+        // hand-over would show two riders, and a dismount in the middle of it would end with the horse riding on
+        // under no one while the player walks beside it.
+        if (Riding || _mounting)
+        {
+            Log.Info("HorseAI: the player is already on the horse; the mount is ignored");
+            return;
+        }
+
+        _mounting = true;
+
         // A rider does not aim: a mission that mounts a player in the aim pose ends it first, or its camera would
         // stay over the riding camera with FIRE and R on the screen for the whole ride.
         if (PlayerController() is { aimBool: true } aiming)
@@ -197,6 +211,7 @@ public sealed class HorseAI : Component
     public IEnumerator RidePlayerTrue(float time)
     {
         yield return Wait.Seconds(time);
+        _mounting = false;
         horseRidePlayer.Live()?.SetActive(true);
         horseMountPlayer.Live()?.SetActive(false);
         agent.Live()?.Enabled = false;

@@ -111,6 +111,10 @@ public sealed class HorseController : Component
         {
             root.player = Transform;
         }
+
+        // Every ride after the first starts from the view the player had on foot, not from the end of the last
+        // ride (the first ride takes the yaw at its first frame, which comes after this).
+        DragCamera.TakeView(CameraTarget, CameraAngleOverride, ref _cameraTargetYaw, ref _cameraTargetPitch);
     }
 
     protected override void OnDisable()

@@ -46,6 +46,22 @@ internal static class DragCamera
         }
     }
 
+    /// <summary>
+    /// The pose the camera target looks along now: its yaw, and its pitch less the controller's
+    /// <paramref name="angleOverride"/>. A controller that takes the camera over from the other one (on the horse,
+    /// or back on foot) carries on from here, so the hand-over keeps the view the player turned it to instead of
+    /// swinging back to the pose that controller had before. Nothing changes while the target is unknown.
+    /// </summary>
+    public static void TakeView(SceneObject? cameraTarget, float angleOverride, ref float yaw, ref float pitch)
+    {
+        if (cameraTarget.Live() is { } target)
+        {
+            var angles = target.Transform.EulerAngles;
+            yaw = angles.Y;
+            pitch = Mathx.WrapAngle180(angles.X) - angleOverride;
+        }
+    }
+
     /// <summary>The part of the way a smoothing of <paramref name="smoothTouch"/> per reference frame covers in <paramref name="deltaTime"/>.</summary>
     public static float SmoothingFraction(float smoothTouch, float deltaTime)
     {

@@ -132,6 +132,10 @@ public sealed partial class ThirdPersonController : Component
         {
             root.player = Transform;
         }
+
+        // Back on foot after a ride: the view stays where the rider turned it (the first enable, at creation,
+        // comes before the camera target is known and changes nothing).
+        DragCamera.TakeView(CameraTarget, CameraAngleOverride, ref _cameraTargetYaw, ref _cameraTargetPitch);
     }
 
     protected override void OnFirstFrame()

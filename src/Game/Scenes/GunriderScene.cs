@@ -45,9 +45,12 @@ public static class GunriderScene
         hud.BindPlayer(rig.Controller, rig.Inputs);
         var quest = SceneKit.AddLabel(hud.Controls, "Quest", "", new(0.5f, 1f), new(-120f, -270f), 34f, WestPalette.Parchment);
 
-        var route = Route.AddTo(rig.Player);
         var minimap = Minimap.AddTo(scene, rig.Player, mainCamera);
         Minimap.HideIconsFrom(mainCamera.GetComponent<Camera>()!);
+
+        // The route line hangs under the minimap's marker of the player, which the horse carries while he rides: the
+        // player's own object stays where he got on, but the line starts under the rider.
+        var route = Route.AddTo(minimap.PlayerMarker);
         var horse = HorseTemplate.AddTo(scene, hub, rig, hud.Controls, HorseStart, yaw: 0f);
         scene.Create("Walkable Area").Add(new WalkableArea { boundsMin = GunriderLevels.WalkMin, boundsMax = GunriderLevels.WalkMax });
 

@@ -205,7 +205,8 @@ public sealed class Hud
         var handleRect = handle.GetComponent<RectTransform>()!;
         SceneKit.AddLabel(track, "Zoom Label", "ZOOM", new(0.5f, 1f), new(0f, 30f), 32f, WestPalette.Parchment);
 
-        // The scope camera moves forward by the slider's value in units: 0 is the plain scope, 30 the closest look.
+        // The scope camera moves forward by the slider's value in units: 0 is the plain scope, 30 the closest look
+        // (short of whatever the scope looks at, which the camera stops before).
         var slider = track.Add(new Slider { MinValue = 0f, MaxValue = 30f, HandleArea = area });
         slider.OnValueChanged.AddListener(_ =>
         {
@@ -300,14 +301,16 @@ public sealed class Hud
     }
 
     /// <summary>A round button of the display with its label, sized down to fit the circle when it is long, and
-    /// its key's hint.</summary>
+    /// its key's hint; it is drawn faded while it is not interactable.</summary>
     internal static Button RoundButton(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, float size, Color face, Key key)
     {
         var obj = SceneKit.AddElement(parent, name, anchor, position, new(size, size));
         obj.Add(new Image { Shape = ImageShape.Circle, Color = face });
         Label(obj, label, MathF.Min(size * 0.24f, size * 0.72f / TextMeasure.Measure(label, 1f).X), WestPalette.Parchment);
         KeyHint.Add(obj, key, new(size, size), round: true);
-        return obj.Add(new Button());
+        var button = obj.Add(new Button());
+        obj.Add(new LockedButtonLook { button = button, group = obj.Add(new CanvasGroup()) });
+        return button;
     }
 
     private static void Label(SceneObject parent, string value, float fontSize, Color color)

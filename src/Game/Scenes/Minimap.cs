@@ -141,8 +141,9 @@ public static class Minimap
     private static float Inverse(float value) => value == 0f ? 1f : 1f / value;
 }
 
-/// <summary>Builds the route line: an object under the player with the navigation agent, the line and the
-/// <see cref="PathFinder"/>. The scene needs a walkable area (<see cref="NavGridBuilder.FromScene"/>).</summary>
+/// <summary>Builds the route line: an object under the player (or under his minimap marker, which goes with him onto
+/// the horse) with the navigation agent, the line and the <see cref="PathFinder"/>. The scene needs a walkable area
+/// (<see cref="NavGridBuilder.FromScene"/>).</summary>
 public static class Route
 {
     public const float LineWidth = 0.45f;

@@ -25,6 +25,20 @@ public static class PlayerTemplate
     /// </summary>
     public const int CameraBlockers = LayerMask.DefaultRaycastLayers & ~(1 << PlayerLayer) & ~Minimap.IconLayerMask;
 
+    /// <summary>The rail round the sniper's lookout: solid for him and for the cameras behind him, but the scope
+    /// looks out over it, so its zoom passes it.</summary>
+    public const int RailLayer = 11;
+
+    /// <summary>
+    /// What the scope's zoom stops short of: the solid scenery, the ground and the people it looks at (the zoom
+    /// moves the camera forward, so passing a man or a wall would hide what the sniper aims at), not the rail he
+    /// looks over.
+    /// </summary>
+    public const int ScopeBlockers = CameraBlockers & ~(1 << RailLayer);
+
+    /// <summary>How far short of what it looks at the zoom stops: a man there is seen whole through the scope.</summary>
+    public const float ScopeClearance = 6f;
+
     /// <summary>The tag of the shootable people and bottles, which the cameras pass through.</summary>
     public const string CameraIgnoreTag = Enemies.EnemyTemplates.EnemyTag;
 
@@ -128,13 +142,16 @@ public static class PlayerTemplate
         VirtualCamera? scope = null;
         if (sniper)
         {
-            // The scope looks from the eye along the camera's line; the zoom slider moves it forward.
+            // The scope looks from the eye along the camera's line; the zoom slider moves it forward, up to what it
+            // looks at and no further.
             scope = AddCamera(scene, "Sniper Cam", cameraRoot.Transform, priority: 30, fieldOfView: 18f, new ThirdPersonFollow
             {
                 ShoulderOffset = Vector3.Zero,
                 VerticalArmLength = 0.1f,
                 CameraDistance = 0f,
                 Damping = Vector3.Zero,
+                CollideWith = ScopeBlockers,
+                ForwardClearance = ScopeClearance,
             });
             scope.Object.SetActive(false);
         }

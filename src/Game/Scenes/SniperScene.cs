@@ -86,10 +86,10 @@ public static class SniperScene
         }
 
         TownKit.Solid(lookout, "Deck", new(0f, 6f, 0f), new(5f, 0.2f, 5f), WestPalette.Wood);
-        TownKit.AddFence(lookout, new(-2.5f, 6.2f, 2.5f), new(2.5f, 6.2f, 2.5f));
-        TownKit.AddFence(lookout, new(-2.5f, 6.2f, -2.5f), new(-2.5f, 6.2f, 2.5f));
-        TownKit.AddFence(lookout, new(2.5f, 6.2f, -2.5f), new(2.5f, 6.2f, 2.5f));
-        TownKit.AddFence(lookout, new(-2.5f, 6.2f, -2.5f), new(2.5f, 6.2f, -2.5f));
+        foreach (var (from, to) in (ReadOnlySpan<(Vector3, Vector3)>)[(new(-2.5f, 6.2f, 2.5f), new(2.5f, 6.2f, 2.5f)), (new(-2.5f, 6.2f, -2.5f), new(-2.5f, 6.2f, 2.5f)), (new(2.5f, 6.2f, -2.5f), new(2.5f, 6.2f, 2.5f)), (new(-2.5f, 6.2f, -2.5f), new(2.5f, 6.2f, -2.5f))])
+        {
+            TownKit.AddFence(lookout, from, to).Layer = PlayerTemplate.RailLayer;
+        }
     }
 
     private static void AddTown(Scene scene)

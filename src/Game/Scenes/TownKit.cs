@@ -31,7 +31,7 @@ public static class TownKit
     public static SceneObject AddAdobe(SceneObject parent, string name, Vector3 at, Vector3 size, float streetSide)
     {
         var house = Solid(parent, name, at, size, Adobe);
-        Box(house, "Parapet", new(0f, (size.Y / 2f) + 0.2f, 0f), new(size.X + 0.2f, 0.4f, size.Z + 0.2f), AdobeShadow);
+        SolidBox(house, "Parapet", new(0f, (size.Y / 2f) + 0.2f, 0f), new(size.X + 0.2f, 0.4f, size.Z + 0.2f), AdobeShadow);
         for (var i = 0; i < 4; i++)
         {
             var z = ((i + 0.5f) / 4f * size.Z) - (size.Z / 2f);
@@ -47,14 +47,15 @@ public static class TownKit
     {
         var building = Solid(parent, name, at, size, boards);
         var front = streetSide * ((size.X / 2f) + 0.1f);
-        Box(building, "False Front", new(front, (size.Y / 2f) + 1f, 0f), new(0.2f, 2f, size.Z), boards);
-        Box(building, "Sign", new(front + (streetSide * 0.12f), (size.Y / 2f) + 0.9f, 0f), new(0.08f, 0.9f, size.Z * 0.7f), WestPalette.Parchment);
+        // The front, its sign and the porch roof hide what stands behind them, so they stop shots and sight as
+        // the walls do; the roof's boards lie on the building's own box.
+        SolidBox(building, "False Front", new(front, (size.Y / 2f) + 1f, 0f), new(0.2f, 2f, size.Z), boards);
+        SolidBox(building, "Sign", new(front + (streetSide * 0.12f), (size.Y / 2f) + 0.9f, 0f), new(0.08f, 0.9f, size.Z * 0.7f), WestPalette.Parchment);
         Box(building, "Roof", new(0f, (size.Y / 2f) + 0.05f, 0f), new(size.X, 0.1f, size.Z + 0.3f), Roof);
 
         var porchX = streetSide * ((size.X / 2f) + 1.2f);
-        Box(building, "Porch Roof", new(porchX, (size.Y / 2f) - 0.6f, 0f), new(2.4f, 0.12f, size.Z), Roof);
-        var boardwalk = Box(building, "Boardwalk", new(porchX, (-size.Y / 2f) + 0.1f, 0f), new(2.4f, 0.2f, size.Z), WestPalette.Wood);
-        boardwalk.Add(new BoxCollider { Size = new(2.4f, 0.2f, size.Z) });
+        SolidBox(building, "Porch Roof", new(porchX, (size.Y / 2f) - 0.6f, 0f), new(2.4f, 0.12f, size.Z), Roof);
+        SolidBox(building, "Boardwalk", new(porchX, (-size.Y / 2f) + 0.1f, 0f), new(2.4f, 0.2f, size.Z), WestPalette.Wood);
         for (var i = 0; i < 3; i++)
         {
             var z = ((i / 2f) - 0.5f) * (size.Z - 0.4f);
@@ -76,8 +77,8 @@ public static class TownKit
             leg.Add(new BoxCollider { Size = new(0.25f, 6f, 0.25f) });
         }
 
-        Box(tower, "Deck", new(0f, 6.1f, 0f), new(3.4f, 0.2f, 3.4f), WestPalette.Wood);
-        Shape(tower, "Tank", ShapeKind.Cylinder, new(0f, 7.5f, 0f), new(3f, 2.6f, 3f), Timber);
+        SolidBox(tower, "Deck", new(0f, 6.1f, 0f), new(3.4f, 0.2f, 3.4f), WestPalette.Wood);
+        Shape(tower, "Tank", ShapeKind.Cylinder, new(0f, 7.5f, 0f), new(3f, 2.6f, 3f), Timber).Add(new BoxCollider { Size = new(3f, 2.6f, 3f) });
         Shape(tower, "Hoop", ShapeKind.Cylinder, new(0f, 6.9f, 0f), new(3.05f, 0.1f, 3.05f), Tin);
         Shape(tower, "Hoop", ShapeKind.Cylinder, new(0f, 8.1f, 0f), new(3.05f, 0.1f, 3.05f), Tin);
         Shape(tower, "Tank Roof", ShapeKind.Cone, new(0f, 9.3f, 0f), new(3.3f, 1f, 3.3f), Roof);
@@ -136,10 +137,14 @@ public static class TownKit
         return hitch;
     }
 
-    /// <summary>A solid box: a shape and a collider of the same size.</summary>
-    public static SceneObject Solid(SceneObject parent, string name, Vector3 at, Vector3 size, Color color)
+    /// <summary>A solid box standing on <paramref name="at"/>: a shape and a collider of the same size.</summary>
+    public static SceneObject Solid(SceneObject parent, string name, Vector3 at, Vector3 size, Color color) =>
+        SolidBox(parent, name, at + new Vector3(0f, size.Y / 2f, 0f), size, color);
+
+    /// <summary>A solid box centred on <paramref name="position"/>: a shape and a collider of the same size.</summary>
+    public static SceneObject SolidBox(SceneObject parent, string name, Vector3 position, Vector3 size, Color color)
     {
-        var obj = Box(parent, name, at + new Vector3(0f, size.Y / 2f, 0f), size, color);
+        var obj = Box(parent, name, position, size, color);
         obj.Add(new BoxCollider { Size = size });
         return obj;
     }

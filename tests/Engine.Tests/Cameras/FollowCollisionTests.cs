@@ -48,14 +48,21 @@ public sealed class FollowCollisionTests
     }
 
     [Theory]
-    [InlineData(Obstacle.Trigger)]
-    [InlineData(Obstacle.OtherLayer)]
-    [InlineData(Obstacle.IgnoredTag)]
-    [InlineData(Obstacle.CollisionOff)]
-    public void What_is_not_solid_scenery_leaves_the_camera_where_it_was(Obstacle kind)
+    // what stands on the arm, whether the camera is in front of the target (as a zoom puts it) rather than behind
+    [InlineData(Obstacle.Trigger, false)]
+    [InlineData(Obstacle.OtherLayer, false)]
+    [InlineData(Obstacle.IgnoredTag, false)]
+    [InlineData(Obstacle.CollisionOff, false)]
+    [InlineData(Obstacle.Trigger, true)]
+    [InlineData(Obstacle.OtherLayer, true)]
+    [InlineData(Obstacle.IgnoredTag, true)]
+    [InlineData(Obstacle.CollisionOff, true)]
+    public void What_is_not_solid_scenery_leaves_the_camera_where_it_was(Obstacle kind, bool inFront)
     {
-        var w = World();
-        var wall = w.Wall(behind: 1.5f);
+        var distance = inFront ? -30f : Distance;
+        var w = World(distance: distance);
+        w.Follow.ForwardClearance = 2f;
+        var wall = inFront ? w.WallAhead(10f) : w.Wall(behind: 1.5f);
         switch (kind)
         {
             case Obstacle.Trigger:
@@ -74,8 +81,8 @@ public sealed class FollowCollisionTests
         }
 
         w.Host.Step();
-        Assert.Equal(Distance, w.Follow.ArmLength, 4);
-        Assert.Equal(TargetAt - (Vector3.UnitZ * Distance), w.Main.Position);
+        Assert.Equal(distance, w.Follow.ArmLength, 4);
+        Assert.Equal(TargetAt - (Vector3.UnitZ * distance), w.Main.Position);
     }
 
     [Fact]
@@ -140,7 +147,52 @@ public sealed class FollowCollisionTests
         Assert.Equal(reference.Follow.ArmLength, w.Follow.ArmLength, 2);
     }
 
-    private static Rig World(float yaw = 0f, Vector3? shoulder = null, float frame = 1f / 60f)
+    [Theory]
+    // how far ahead of the target the wall's near face is (none: no wall), the clearance kept, the arm expected
+    [InlineData(null, 2f, -30f)]
+    [InlineData(40f, 2f, -30f)] // beyond the move and its clearance
+    [InlineData(32.3f, 2f, -30f)]
+    [InlineData(12f, 2f, -(12f - Radius - 2f))]
+    [InlineData(12f, 0f, -(12f - Radius))]
+    [InlineData(1.5f, 2f, 0f)] // nearer than the clearance: the camera stays at the hand
+    public void A_camera_put_in_front_stops_short_of_a_wall_ahead_by_its_radius_and_clearance(float? wallAt, float clearance, float arm)
+    {
+        var w = World(distance: -30f);
+        w.Follow.ForwardClearance = clearance;
+        if (wallAt is { } ahead)
+        {
+            w.WallAhead(ahead);
+        }
+
+        w.Host.Step();
+        Assert.Equal(arm, w.Follow.ArmLength, 3);
+        Assert.Equal(TargetAt - (Vector3.UnitZ * arm), w.Main.Position);
+    }
+
+    [Fact]
+    public void A_camera_in_front_follows_its_distance_and_the_wall_ahead_at_once_without_easing()
+    {
+        var w = World(distance: -5f);
+        w.Follow.ForwardClearance = 2f;
+        w.Host.Step();
+        Assert.Equal(-5f, w.Follow.ArmLength, 4);
+
+        // Moved forward as far as it goes, into the frame in which a wall stands ahead, then the wall goes.
+        w.Follow.CameraDistance = -30f;
+        w.Host.Step();
+        Assert.Equal(-30f, w.Follow.ArmLength, 4);
+        var wall = w.WallAhead(10f);
+        w.Host.Step();
+        Assert.Equal(-(10f - Radius - 2f), w.Follow.ArmLength, 3);
+        wall.Object.SetActive(false);
+        w.Host.Step();
+        Assert.Equal(-30f, w.Follow.ArmLength, 4);
+        w.Follow.CameraDistance = 0f;
+        w.Host.Step();
+        Assert.Equal(0f, w.Follow.ArmLength, 4);
+    }
+
+    private static Rig World(float yaw = 0f, Vector3? shoulder = null, float frame = 1f / 60f, float distance = Distance)
     {
         Rig? rig = null;
         var host = TestWorld.WithScene(
@@ -156,7 +208,7 @@ public sealed class FollowCollisionTests
                 {
                     ShoulderOffset = shoulder ?? Vector3.Zero,
                     VerticalArmLength = 0f,
-                    CameraDistance = Distance,
+                    CameraDistance = distance,
                     Damping = Vector3.Zero,
                     CollideWith = 1 << Scenery,
                     CameraRadius = Radius,
@@ -189,5 +241,8 @@ public sealed class FollowCollisionTests
             wall.Transform.Position = Target.Position - (Target.Forward * (behind + 0.25f));
             return wall.Add(new BoxCollider { Size = new Vector3(20f, 10f, 0.5f) });
         }
+
+        /// <summary>The same wall with its near face <paramref name="ahead"/> units in front of the target.</summary>
+        public BoxCollider WallAhead(float ahead) => Wall(behind: -ahead - 0.5f);
     }
 }

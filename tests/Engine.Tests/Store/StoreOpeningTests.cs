@@ -151,6 +151,37 @@ public sealed class StoreOpeningTests : IDisposable
         Assert.Equal((1100, "unlock", 3), (reread.GetInt("currency"), reread.GetString("player_marshal"), reread.GetInt("Level")));
     }
 
+    /// <summary>A lock held for long stalls the game once: the change that meets it is put to the file and waits
+    /// on the lock, the ones after it are kept without a try while the lock is still held, and the first change
+    /// once it is let go writes them all.</summary>
+    [Fact]
+    public void Only_the_first_change_that_meets_a_lock_waits_on_it()
+    {
+        _f.WriteProgress();
+        var store = _f.Open();
+        var holder = _f.LockForWriting();
+        var attempts = new List<int>();
+        void Change(Action set)
+        {
+            set();
+            attempts.Add(store.WriteAttempts);
+        }
+
+        Change(() => store.SetInt("currency", 900));
+        Change(() => store.SetString("player_marshal", "unlock"));
+        Change(() => store.SetInt("currency", 400));
+        Assert.True(store.HasUnsavedChanges);
+        holder.Dispose();
+        Change(() => store.SetInt("Level", 3));
+
+        Assert.Equal([1, 1, 1, 2], attempts);
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Single(_f.Log.Errors);
+        store.Dispose();
+        using var reread = Engine.Store.Open(_f.Dir, new Log());
+        Assert.Equal((400, "unlock", 3), (reread.GetInt("currency"), reread.GetString("player_marshal"), reread.GetInt("Level")));
+    }
+
     internal static void Execute(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();

@@ -5,7 +5,8 @@ using State = Frontier.Game.Tests.Horse.HorseState;
 namespace Frontier.Game.Tests.Horse;
 
 /// <summary>The mount (1.5 s) and dismount (1.7 s) hand-overs: what each of the four states holds, checked just
-/// before and just after each routine ends, and a pause that freezes a hand-over halfway.</summary>
+/// before and just after each routine ends, a pause that freezes a hand-over halfway, and a mission that mounts a
+/// player already on the horse.</summary>
 [Collection(ServicesStaticsCollection.Name)]
 public sealed class HandOverTests
 {
@@ -45,6 +46,13 @@ public sealed class HandOverTests
         { "ride, dismount + 1.65 s", Dismounting },
         { "ride, dismount + 1.75 s", OnFoot },
         { "ride, dismount + 0.85 s, paused 5 s", Dismounting },
+
+        // A mission that mounts the player when he is already on the horse changes nothing.
+        { "ride, mission mount + 0.1 s", Riding },
+        { "ride, mission mount + 2 s", Riding },
+        { "mount + 0.5 s, mission mount + 1.1 s", Riding },
+        { "ride, mission mount + 0.5 s, dismount + 1.75 s", OnFoot },
+        { "ride, mission mount + 0.5 s, dismount + 3 s", OnFoot },
     };
 
     [Theory]
@@ -83,6 +91,11 @@ public sealed class HandOverTests
             case "ride, dismount + 1.65 s": Dismount(1.65f); break;
             case "ride, dismount + 1.75 s": Dismount(1.75f); break;
             case "ride, dismount + 0.85 s, paused 5 s": Dismount(0.85f); Pause(5f, 0f); break;
+            case "ride, mission mount + 0.1 s": Mount(1.6f); Mount(0.1f); break;
+            case "ride, mission mount + 2 s": Mount(1.6f); Mount(2f); break;
+            case "mount + 0.5 s, mission mount + 1.1 s": Mount(0.5f); Mount(1.1f); break;
+            case "ride, mission mount + 0.5 s, dismount + 1.75 s": Mount(1.6f); Mount(0.5f); w.Ai.HorseUnmount(); w.Seconds(1.75f); break;
+            case "ride, mission mount + 0.5 s, dismount + 3 s": Mount(1.6f); Mount(0.5f); w.Ai.HorseUnmount(); w.Seconds(3f); break;
         }
 
         Assert.Equal(expected, w.Snapshot());

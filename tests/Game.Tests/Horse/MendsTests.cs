@@ -1,4 +1,5 @@
 using System.Numerics;
+using Frontier.Engine;
 using Frontier.Game.Horse;
 using Frontier.Game.Scenes;
 using Frontier.Game.Tests.Services;
@@ -7,7 +8,8 @@ using Xunit;
 namespace Frontier.Game.Tests.Horse;
 
 /// <summary>Faults of the ride that are put right: a call under the rider, a gallop or dust left on after a
-/// dismount, and a mount button that an enemy in contact could not keep hidden.</summary>
+/// dismount, a mount button that an enemy in contact could not keep hidden, and a view that swung back at each
+/// hand-over to where it looked before.</summary>
 [Collection(ServicesStaticsCollection.Name)]
 public sealed class MendsTests
 {
@@ -125,5 +127,47 @@ public sealed class MendsTests
         w.Player.Player.Transform.Position = new Vector3(-10f, 0f, 0f);
         w.Step(2);
         Assert.False(HorseWorld.Shown(w.Hub.horseMountButton));
+    }
+
+    [Theory]
+    // the turns of the view (degrees of yaw) on foot, in the first ride, on foot again and in the second ride
+    [InlineData(0f, 150f, -60f, 90f)]
+    [InlineData(120f, 0f, 0f, -170f)]
+    [InlineData(-45f, -100f, 30f, 0f)]
+    [InlineData(0f, 0f, 0f, 0f)]
+    public void The_view_stays_where_the_player_turned_it_at_every_mount_and_dismount(float foot1, float ride1, float foot2, float ride2)
+    {
+        var w = HorseWorld.Build();
+        w.Step(2);
+        var target = w.Player.CameraTarget.Transform;
+        var canvas = UiSystem.RootCanvas(w.Hub.touch.Object)!;
+        var legs = new[] { (foot1, "the first mount"), (ride1, "the first dismount"), (foot2, "the second mount"), (ride2, "the second dismount") };
+        foreach (var (turn, handOver) in legs)
+        {
+            // A swipe of the right length for the controller that has the camera now, then time to settle.
+            var touchSpeed = w.Ai.horseMountBool ? w.Ride.touchSpeed : w.Player.Controller.touchSpeed;
+            w.Hub.touch.AddVirtualDelta(new Vector2(turn * 60f / touchSpeed * w.World.Ui.ScaleFactor(canvas), 0f));
+            w.Seconds(1.5f);
+            var view = target.Rotation;
+
+            if (w.Ai.horseMountBool)
+            {
+                w.Ai.HorseUnmount();
+                w.Seconds(HorseAI.UnmountTime + 0.1f);
+            }
+            else
+            {
+                w.Ai.HorseMount();
+                w.Seconds(HorseAI.MountTime + 0.1f);
+            }
+
+            // Whoever has the camera now has had a second to turn it to his own pose.
+            w.Seconds(1f);
+            var swing = Mathx.Angle(view, target.Rotation);
+            Assert.True(swing < 1f, $"the view swung {swing:F0} degrees at {handOver}");
+        }
+
+        Assert.False(w.Ai.horseMountBool);
+        Assert.True(w.Player.Controller.Enabled);
     }
 }

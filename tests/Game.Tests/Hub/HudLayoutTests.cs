@@ -18,7 +18,8 @@ namespace Frontier.Game.Tests.Hub;
 [Collection(ServicesStaticsCollection.Name)]
 public sealed class HudLayoutTests
 {
-    private static readonly (int Width, int Height)[] Sizes = [(1280, 720), (1920, 1080), (960, 540), (1024, 768)];
+    /// <summary>The window sizes every screen is checked at.</summary>
+    internal static readonly (int Width, int Height)[] Sizes = [(1280, 720), (1920, 1080), (960, 540), (1024, 768)];
 
     /// <summary>A state of a level: the scene, its level, and what the player does to reach it.</summary>
     public sealed record LevelState(string Name, int Scene, int Level, Action<HeadlessHost, GameManager> Reach)

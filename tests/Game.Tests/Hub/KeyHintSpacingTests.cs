@@ -16,8 +16,6 @@ namespace Frontier.Game.Tests.Hub;
 [Collection(ServicesStaticsCollection.Name)]
 public sealed class KeyHintSpacingTests
 {
-    private static readonly (int Width, int Height)[] Sizes = [(1280, 720), (1920, 1080), (960, 540), (1024, 768)];
-
     /// <summary>The gap a hint beside its label keeps from it, as a share of the hint's letter height: the width of
     /// a space and the letter spacing on both sides of it.</summary>
     private const float Gap = 0.5f;
@@ -51,7 +49,7 @@ public sealed class KeyHintSpacingTests
     private static void AssertApart(World world)
     {
         var problems = new List<string>();
-        foreach (var (width, height) in Sizes)
+        foreach (var (width, height) in HudLayoutTests.Sizes)
         {
             world.Device.ScreenWidth = width;
             world.Device.ScreenHeight = height;

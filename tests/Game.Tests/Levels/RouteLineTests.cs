@@ -1,9 +1,12 @@
 using System.Numerics;
 using Frontier.Engine;
 using Frontier.Game.Enemies;
+using Frontier.Game.Horse;
 using Frontier.Game.Hub;
 using Frontier.Game.Player;
+using Frontier.Game.Scenes;
 using Frontier.Game.Scenes.Levels;
+using Frontier.Game.Tests.Sequences;
 using Frontier.Game.Tests.Services;
 using Xunit;
 
@@ -59,5 +62,125 @@ public sealed class RouteLineTests
         w.Step(5);
         AssertRoute(w, route, places[1]);
         Assert.Empty(w.World.Log.Errors);
+    }
+
+    /// <summary>How the player gets into the saddle.</summary>
+    public enum GetOn
+    {
+        MountButton,
+        Mission,
+    }
+
+    [Theory]
+    [InlineData(1, GetOn.MountButton)]
+    [InlineData(3, GetOn.Mission)]
+    public void The_route_line_starts_under_the_rider_while_he_rides_and_under_the_player_once_he_is_off(int level, GetOn getOn)
+    {
+        var w = LevelWorld.Open(sniper: false, level);
+        var line = w.World.FindFirst<PathFinder>()!.Object.GetComponent<LineRenderer>()!;
+        var horse = w.Horse();
+        var player = w.Player();
+        w.Seconds(w.UntilControls);
+        w.CloseOverlays();
+
+        void AssertStartsAt(string who, Vector3 at)
+        {
+            w.Step(3);
+            Assert.True(line.Enabled && line.PositionCount >= 2, $"the line shows ({line.PositionCount} points)");
+            var start = line.GetPosition(0);
+            Assert.True(Vector2.Distance(new(start.X, start.Z), new(at.X, at.Z)) < 0.5f, $"the line starts at {start}, not under {who} at {at}");
+        }
+
+        if (getOn == GetOn.MountButton)
+        {
+            LevelWorld.Put(player.Object, horse.horseTrigger!.Transform.Position);
+            w.Step(3);
+            Assert.True(w.Tap(w.Hub.horseMountButton), "he can mount");
+        }
+        else
+        {
+            LevelWorld.Put(player.Object, w.Destinations[0].Transform.Position);
+        }
+
+        w.Seconds(HorseAI.MountTime + 0.2f);
+        Assert.True(horse.horseMountBool, "he rides");
+        // South, out of town, where no destination takes him off the horse.
+        var gotOnAt = player.Transform.Position;
+        w.Host.SetKey(Key.S, true);
+        w.Seconds(1.5f);
+        w.Host.SetKey(Key.S, false);
+        Assert.True(Vector3.Distance(gotOnAt, horse.Transform.Position) > 5f, "he rode away from where he got on");
+        AssertStartsAt("the rider", horse.Transform.Position);
+
+        Assert.True(w.Tap(w.Hub.horseUnmountButton), "he can dismount");
+        w.Seconds(HorseAI.UnmountTime + 0.2f);
+        w.Host.SetKey(Key.S, true);
+        w.Seconds(1f);
+        w.Host.SetKey(Key.S, false);
+        AssertStartsAt("the player", player.Transform.Position);
+        Assert.True(Vector3.Distance(player.Transform.Position, horse.Transform.Position) > 1.5f, "he walked away from the horse");
+        Assert.Empty(w.World.Log.Errors);
+    }
+
+    public static TheoryData<int> Levels() => new(Enumerable.Range(0, GunriderLevels.Count));
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Each_level_opens_looking_the_way_the_route_line_leads_with_no_wall_in_the_face(int level)
+    {
+        var w = LevelWorld.Open(sniper: false, level);
+        w.Seconds(w.UntilControls);
+        var line = w.World.FindFirst<PathFinder>()!.Object.GetComponent<LineRenderer>()!;
+        Assert.True(line.PositionCount >= 2, $"the route is drawn ({line.PositionCount} points)");
+
+        var forward = w.World.Cameras.MainCamera!.Object.Transform.Forward with { Y = 0f };
+        forward = Vector3.Normalize(forward);
+        var firstLeg = line.GetPosition(1) - line.GetPosition(0);
+        var along = Vector3.Normalize(firstLeg with { Y = 0f });
+        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(forward, along), -1f, 1f)) * 180f / MathF.PI;
+        Assert.True(angle < 45f, $"the view looks {angle:F0} degrees away from the route's first leg");
+
+        // What stands in front of his eyes: scenery, not the player himself or his horse.
+        var eye = w.Player().Transform.Position + new Vector3(0f, 1.6f, 0f);
+        var scenery = LayerMask.DefaultRaycastLayers & ~(1 << PlayerTemplate.PlayerLayer) & ~(1 << HorseTemplate.HorseLayer);
+        var blocked = w.World.Physics.Raycast(eye, forward, out var hit, 12f, scenery);
+        Assert.False(blocked, $"{hit} stands in front of him");
+    }
+
+    public static TheoryData<int> LevelsWonByTheCount() =>
+        new(Enumerable.Range(0, GunriderLevels.Count).Where(l => !GunriderLevels.Table[l].WonByHorse));
+
+    [Theory]
+    [MemberData(nameof(LevelsWonByTheCount))]
+    public void At_the_last_stop_the_route_line_leads_nowhere_else(int level)
+    {
+        var w = LevelWorld.Open(sniper: false, level);
+        var line = w.World.FindFirst<PathFinder>()!.Object.GetComponent<LineRenderer>()!;
+        var places = w.Destinations;
+        w.Seconds(w.UntilControls);
+        w.CloseOverlays();
+        foreach (var place in places)
+        {
+            Assert.True(w.Host.StepUntil(() => place.ActiveInHierarchy, 60 * 8), $"{place.Name} shows");
+            LevelWorld.Put(w.Player().Object, place.Transform.Position);
+            w.Step(3);
+
+            // Its fade and teleport run out; the fight it starts is left standing at the last stop.
+            w.Seconds(3.3f);
+            if (place != places[^1])
+            {
+                LevelWorld.ShootDownItsTargets(place);
+            }
+        }
+
+        // Off, or ending under his feet where the last fight is.
+        var points = line.Positions.ToArray();
+        var length = 0f;
+        for (var i = 1; i < points.Length; i++)
+        {
+            length += Vector3.Distance(points[i - 1], points[i]);
+        }
+
+        Assert.True(!line.Enabled || length < 3f, $"the line leads {length:F1} units away from {w.Player().Transform.Position}");
     }
 }

@@ -44,6 +44,10 @@ internal sealed partial class PlayDriver
     /// he makes sure; 0 fires at once.</summary>
     public float Hesitation { get; set; }
 
+    /// <summary>Whether the player knows which targets fire back and shoots those first; a first-time player does
+    /// not, and takes the targets as they come.</summary>
+    public bool KnowsTheShooters { get; set; } = true;
+
     private Vector3? _walkingTo;
 
     // Frames the gun has not seen the kept target.
@@ -266,8 +270,8 @@ internal sealed partial class PlayDriver
             return runaway;
         }
 
-        // The ones who shoot back go first.
-        var shooters = targets.Where(t => t.GetComponent<SniperEnemyAI>() is { Enabled: true }).ToList();
+        // The ones who shoot back go first, once the player knows them.
+        var shooters = KnowsTheShooters ? targets.Where(t => t.GetComponent<SniperEnemyAI>() is { Enabled: true }).ToList() : [];
         return (shooters.Count > 0 ? shooters : targets).MinBy(t => TurnTo(AimPoint(t)).Length());
     }
 

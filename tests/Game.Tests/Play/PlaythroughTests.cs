@@ -115,6 +115,30 @@ public sealed class PlaythroughTests : IDisposable
         store.Dispose();
     }
 
+    /// <summary>A first-time player in sniper mode takes his time over each shot and does not know which of the
+    /// targets fire back, so he shoots them as they come; he still wins the first sniper levels one after another,
+    /// with no revive, from the menu.</summary>
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(5f)]
+    public void A_first_time_player_who_takes_his_time_and_shoots_the_targets_as_they_come_wins_the_first_sniper_levels(float hesitation)
+    {
+        var (play, store) = Start();
+        play.Hesitation = hesitation;
+        play.KnowsTheShooters = false;
+
+        for (var level = 0; level < FirstSniperLevels; level++)
+        {
+            play.OpenLevel(sniper: true, level);
+            var outcome = play.PlaySniper($"sniper level {level + 1}, taking his time");
+            Assert.True(outcome == Outcome.Complete, $"sniper level {level + 1} {outcome}: {play.Trail()}");
+            play.LeaveBy(Key.H);
+        }
+
+        Assert.Equal(GameManager.CompletionReward * FirstSniperLevels, store.GetInt(GameManager.CurrencyKey));
+        store.Dispose();
+    }
+
     /// <summary>The sniper's targets must all be within a shot from the lookout: a target behind a building (or in
     /// it) cannot be hit, so its level cannot be won.</summary>
     [Fact]
@@ -144,6 +168,9 @@ public sealed class PlaythroughTests : IDisposable
     }
 
     private static int GunriderLevelsCount => GunriderLevels.Count;
+
+    /// <summary>The sniper levels a first-time player meets first: the tutorial and the four after it.</summary>
+    private const int FirstSniperLevels = 5;
 
     private (PlayDriver Play, Store Store) Start(Action<Store>? progress = null)
     {

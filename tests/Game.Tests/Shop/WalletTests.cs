@@ -2,6 +2,7 @@ using System.Globalization;
 using Frontier.Engine;
 using Frontier.Game.Frontend;
 using Frontier.Game.Scenes;
+using Frontier.Game.Tests.Hub;
 using Frontier.Game.Tests.Menu;
 using Frontier.Game.Tests.Services;
 using Xunit;
@@ -12,8 +13,6 @@ namespace Frontier.Game.Tests.Shop;
 [Collection(ServicesStaticsCollection.Name)]
 public sealed class WalletTests
 {
-    private static readonly (int Width, int Height)[] Sizes = [(1280, 720), (1920, 1080), (960, 540), (1024, 768)];
-
     public WalletTests() => GameStatics.Reset();
 
     /// <summary>A balance of a few digits is written at the wallet's full size; the longest ones a whole number
@@ -37,7 +36,7 @@ public sealed class WalletTests
 
         Assert.Equal(balance.ToString(CultureInfo.InvariantCulture), text.Value);
         var problems = new List<string>();
-        foreach (var (width, height) in Sizes)
+        foreach (var (width, height) in HudLayoutTests.Sizes)
         {
             menu.World.Device.ScreenWidth = width;
             menu.World.Device.ScreenHeight = height;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frontier.Engine;
+using Frontier.Game.Hub;
 using Frontier.Game.Player;
 using Frontier.Game.Scenes;
 using Frontier.Game.Tests.Hub;
@@ -60,10 +61,10 @@ public sealed class AimViewTests
                 host.TapKey(Key.E);
                 break;
             case Before.TurnedToTheLeftEnd:
-                player._cameraTargetYaw = -360f;
+                player._cameraTargetYaw = YawRange(host, level).X - 1f;
                 break;
             case Before.TurnedToTheRightEnd:
-                player._cameraTargetYaw = 360f;
+                player._cameraTargetYaw = YawRange(host, level).Y + 1f;
                 break;
             case Before.LookingDownTheStreet:
                 player._cameraTargetPitch = 20f;
@@ -84,6 +85,9 @@ public sealed class AimViewTests
         var inTheWay = parts.Where(p => p.Rect.XMax > centre.X - margin || p.Rect.Y < centre.Y + margin).ToList();
         Assert.True(inTheWay.Count == 0, string.Join("\n", inTheWay.Select(p => $"{p.Name} at {p.Rect}")));
     }
+
+    private static Vector2 YawRange(HeadlessHost host, int level) =>
+        host.World.FindFirst<SniperLevelController>()!.sniperCameraClamps[level];
 
     /// <summary>
     /// Where each shown part of <paramref name="figure"/> (and what it carries) lies in the main camera's picture,

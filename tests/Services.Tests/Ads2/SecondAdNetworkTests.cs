@@ -236,13 +236,17 @@ public sealed class SecondAdNetworkTests
         Assert.Equal(["complete Android_Interstitial Completed"], f.CallsAfter(() => f.Rig.Step(5)));
     }
 
+    /// <summary>The countdown runs in real time while the game is in the foreground; seconds spent with the game in
+    /// the background (<paramref name="away"/>, half-way through) do not count.</summary>
     [Theory]
-    [InlineData(1.9f, false, SecondNetworkCompletionState.Skipped)]
-    [InlineData(1.9f, true, SecondNetworkCompletionState.Skipped)]
-    [InlineData(2.1f, false, SecondNetworkCompletionState.Completed)]
-    [InlineData(2.1f, true, SecondNetworkCompletionState.Completed)]
+    [InlineData(1.9f, 0f, false, SecondNetworkCompletionState.Skipped)]
+    [InlineData(1.9f, 0f, true, SecondNetworkCompletionState.Skipped)]
+    [InlineData(2.1f, 0f, false, SecondNetworkCompletionState.Completed)]
+    [InlineData(2.1f, 0f, true, SecondNetworkCompletionState.Completed)]
+    [InlineData(1.9f, 5f, false, SecondNetworkCompletionState.Skipped)]
+    [InlineData(2.1f, 5f, false, SecondNetworkCompletionState.Completed)]
     public void A_rewarded_card_counts_down_in_real_time_and_completes_only_when_closed_after_its_end(
-        float watched, bool skip, SecondNetworkCompletionState state)
+        float watched, float away, bool skip, SecondNetworkCompletionState state)
     {
         var f = new Fixture();
         f.Network.Settings.RewardSeconds = 2f;
@@ -250,7 +254,12 @@ public sealed class SecondAdNetworkTests
         var card = f.ShownCard(Rewarded);
         Assert.Equal((true, 2f), (card.IsRewarded, card.Remaining));
 
-        f.Rig.Step((int)(watched * 10), unscaledDelta: 0.1f);
+        var steps = (int)(watched * 10);
+        f.Rig.Step(steps / 2, unscaledDelta: 0.1f);
+        f.Rig.Ads.NotifyAppState(AppState.Background);
+        f.Rig.Step((int)(away * 10), unscaledDelta: 0.1f);
+        f.Rig.Ads.NotifyAppState(AppState.Foreground);
+        f.Rig.Step(steps - (steps / 2), unscaledDelta: 0.1f);
         Assert.Equal(watched > 2f, card.RewardGranted);
         if (skip)
         {

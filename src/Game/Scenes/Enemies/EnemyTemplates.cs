@@ -72,8 +72,9 @@ public static class EnemyTemplates
         });
     }
 
-    /// <summary>A sniper enemy, idle until the player's first hit, then firing every <paramref name="fireRate"/> s.</summary>
-    public static SniperEnemyAI AddSniperEnemy(SceneObject parent, Vector3 at, float yaw, float fireRate = 3f, string name = "Sniper Enemy")
+    /// <summary>A sniper enemy, idle until the player's first hit, then firing every <paramref name="fireRate"/> s;
+    /// each of his bullets takes <paramref name="bulletDamage"/> from the player's health.</summary>
+    public static SniperEnemyAI AddSniperEnemy(SceneObject parent, Vector3 at, float yaw, float fireRate = 3f, int bulletDamage = SniperBulletDamage, string name = "Sniper Enemy")
     {
         var (person, figure) = Person(parent, name, at, yaw, EnemyFigure.Sniper, EnemyFigure.SniperController());
         var (body, hand, muzzle) = AimRig(person, figure);
@@ -82,7 +83,7 @@ public static class EnemyTemplates
         {
             bodyAim = body,
             handIK = hand,
-            bullet = Bullet(SniperBulletPush, SniperBulletDamage),
+            bullet = Bullet(SniperBulletPush, bulletDamage),
             bulletSpawn = muzzle,
             fireRate = fireRate,
         });
@@ -227,6 +228,7 @@ public static class EnemyTemplates
         person.Add(new NavMeshAgent { Speed = GunmanRunSpeed, StoppingDistance = 7f, Acceleration = 8f }).Enabled = false;
         person.Add(new Animator { Controller = controller });
         person.Add(new EnemyHealth { maxHealth = EnemyHealthPoints });
+        person.Add(new FallRoom());
         var figure = EnemyFigure.Build(person, outfit, scale);
         return (person, figure);
     }

@@ -23,8 +23,9 @@ public static partial class GunriderLevels
         {
             Quest = "Go to the saloon and gun down the outlaws by the bank,\nthen clear the chapel",
             Start = new(At: new(0f, 0f, 4f), Yaw: 0f, Pitch: 10f),
-            // A first gunfight: the gang notices him one man at a time, so a new player has time to find his aim.
-            Gunfire = new(Notice: 13f, Damage: 3),
+            // A first gunfight: the gang notices him one man at a time, so a new player has time to find his aim; his
+            // health carries from the bank to the chapel, so the two fights share it.
+            Gunfire = new(Notice: 13f, Damage: 2),
             Missions =
             [
                 new(At: new(-3f, 0f, 18f))
@@ -58,10 +59,12 @@ public static partial class GunriderLevels
                         Gunman.Stand(x: 4f, z: 35.5f, yaw: 220f), Gunman.Stand(x: 7f, z: 23.5f, yaw: 270f),
                     ],
                 },
+                // The last stop: the line goes, or it would lead him back out of the corral from the bottles.
                 new(At: new(-22f, 0f, 17.5f))
                 {
                     Bottles = new(At: new(-22.6f, 0f, 13f), Yaw: 0f, Count: 4),
                     BottleSpot = new(-22f, 0f, 7.5f),
+                    LineOff = true,
                 },
             ],
             Pickups = [new(At: new(0.7f, 0f, 11.5f), Weapon: WeaponCatalog.Rifle)],
@@ -111,7 +114,8 @@ public static partial class GunriderLevels
         {
             Quest = "Mount up and ride south to the gang's camp,\nshoot them down, then take the ones at the rocks",
             Start = new(At: new(0f, 0f, 4f), Yaw: 0f, Pitch: 8f),
-            Gunfire = new(Notice: 14f, Damage: 3),
+            // Two fights of three on one health bar, the camp's gang all in sight of him at once.
+            Gunfire = new(Notice: 14f, Damage: 1),
             Missions =
             [
                 new(At: new(0.3f, 0f, 7.5f)) { LineOff = true, Mount = true },
@@ -136,8 +140,10 @@ public static partial class GunriderLevels
         new()
         {
             Quest = "Stop the bank job: shoot the robbers at the bank,\nclear the saloon, then the water tower",
-            Start = new(At: new(0f, 0f, 62f), Yaw: 180f, Pitch: 10f),
-            Gunfire = new(Notice: 13f, Damage: 3),
+            // North of town, beside the chapel rather than behind it, looking down the street to the bank.
+            Start = new(At: new(-6.5f, 0f, 61f), Yaw: 172f, Pitch: 10f),
+            // Three fights, ten gunmen, on one health bar.
+            Gunfire = new(Notice: 13f, Damage: 1),
             Missions =
             [
                 new(At: new(-3f, 0f, 36f))

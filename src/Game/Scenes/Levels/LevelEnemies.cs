@@ -21,17 +21,19 @@ public readonly record struct Gunfire(float Notice, int Damage)
     public static Gunfire Hard { get; } = new(Notice: 18f, Damage: EnemyTemplates.GunmanBulletDamage);
 }
 
-/// <summary>A sniper enemy at a point (roofs are fine), facing a yaw, firing every <paramref name="FireRate"/> s.</summary>
-public readonly record struct SniperSpot(Vector3 At, float Yaw, float FireRate = 3f)
+/// <summary>A sniper enemy at a point (roofs are fine), facing a yaw, firing every <paramref name="FireRate"/> s;
+/// each of his bullets takes <paramref name="Damage"/> from the player's health (100 when full).</summary>
+public readonly record struct SniperSpot(Vector3 At, float Yaw, float FireRate = 3f, int Damage = EnemyTemplates.SniperBulletDamage)
 {
     public static SniperSpot Stand(float x, float y, float z, float yaw, float fireRate = 3f) => new(new Vector3(x, y, z), yaw, fireRate);
 }
 
-/// <summary>The runaway's start, escape point and speed.</summary>
+/// <summary>The runaway's start, escape point and speed. He runs straight at the point, through anything in his
+/// way, so the line between the two must be clear.</summary>
 public readonly record struct RunawaySpot(Vector3 From, Vector3 To, float Speed)
 {
-    /// <summary>A runaway from the street near (x, z) to a point 40 up the street and off to its side.</summary>
-    public static RunawaySpot Near(float x, float z) => new(new Vector3(x, 0f, z), new Vector3(x + (x < 0f ? -12f : 12f), 0f, z + 40f), 3.5f);
+    /// <summary>A runaway from (x, z) in the street to the escape point (toX, toZ).</summary>
+    public static RunawaySpot Run(float x, float z, float toX, float toZ, float speed = 3.5f) => new(new Vector3(x, 0f, z), new Vector3(toX, 0f, toZ), speed);
 }
 
 /// <summary>The walker's start; he walks up z at <paramref name="Speed"/> for <paramref name="ReachTime"/> s of the level.</summary>
@@ -40,16 +42,9 @@ public readonly record struct WalkerSpot(Vector3 From, float Speed, float ReachT
 /// <summary>A robber's two getaway paths (anchors) and speed.</summary>
 public sealed record RobberSpot(Vector3[] Path1, Vector3[] Path2, float Speed)
 {
-    /// <summary>A robber from a door at (x, z) out into the street and away north; his second path doubles back
-    /// south past the lookout's side. <paramref name="west"/> picks the side he flees to.</summary>
-    public static RobberSpot Getaway(float x, float z, float speed, bool west = true)
-    {
-        var side = west ? -1f : 1f;
-        return new RobberSpot(
-            [new(x, 0f, z), new(0f, 0f, z + 4f), new(side * 3f, 0f, z + 20f), new(side * 10f, 0f, z + 40f)],
-            [new(side * 10f, 0f, z + 40f), new(side * 14f, 0f, z + 10f), new(side * 16f, 0f, z - 30f)],
-            speed);
-    }
+    /// <summary>A robber along <paramref name="way"/> (anchors on the ground), stopping at its end; his second path
+    /// takes him back the way he came.</summary>
+    public static RobberSpot Getaway(Vector3[] way, float speed) => new(way, [.. way.Reverse()], speed);
 }
 
 /// <summary>A train on its railroad at x, starting at z, heading up z.</summary>
@@ -128,7 +123,7 @@ public static class LevelEnemies
         var groups = AddGunmen(enemies, cast);
         foreach (var s in cast.Snipers)
         {
-            EnemyTemplates.AddSniperEnemy(enemies, s.At, s.Yaw, s.FireRate);
+            EnemyTemplates.AddSniperEnemy(enemies, s.At, s.Yaw, s.FireRate, s.Damage);
         }
 
         foreach (var walker in cast.Walkers)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Frontier.Game.Scenes.Enemies;
 
 namespace Frontier.Game.Scenes.Levels;
 
@@ -28,6 +29,9 @@ public sealed record SniperLevel
     /// <summary>Sniper enemies: they wake at the player's first hit and fire back.</summary>
     public SniperSpot[] Snipers { get; init; } = [];
 
+    /// <summary>What one of the snipers' bullets takes from the player's health (100 when full).</summary>
+    public int SniperDamage { get; init; } = EnemyTemplates.SniperBulletDamage;
+
     /// <summary>Released by the kill that leaves one target; the level fails if he gets away.</summary>
     public RunawaySpot? Runaway { get; init; }
 
@@ -45,7 +49,7 @@ public sealed record SniperLevel
 
     public Cast Cast => new()
     {
-        Snipers = Snipers,
+        Snipers = [.. Snipers.Select(s => s with { Damage = SniperDamage })],
         Runaway = Runaway,
         Walkers = Walkers,
         Robbers = Robbers,

@@ -110,6 +110,7 @@ public static class TargetKit
         // Standing targets keep still: the agent is switched on by whatever makes them move.
         person.Add(new NavMeshAgent { Speed = 3f }).Enabled = false;
         person.Add(new Animator { Controller = TargetController() });
+        person.Add(new FallRoom());
 
         EnemyFigure.Build(person, outfit);
         return person;
