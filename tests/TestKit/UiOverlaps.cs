@@ -9,7 +9,7 @@ namespace Frontier.TestKit;
 /// joystick, trigger) and every text with the extent of its letters, plus elements the caller marks (a tutorial
 /// hint, a camera's picture in a corner). Whatever lies under a veil (a panel's backdrop, the loading overlay)
 /// is covered and left out. <see cref="Problems"/> names each clash: two items that overlap, a text that does not
-/// fit inside the control or background it is written on, an item off the screen.
+/// fit inside the control or background it is written on, an item off the screen, a text too small to read.
 /// </summary>
 public static class UiOverlaps
 {
@@ -18,6 +18,10 @@ public static class UiOverlaps
 
     /// <summary>How far a text keeps from the sides of what it is written on, as a share of its letters' height.</summary>
     private const float Padding = 0.2f;
+
+    /// <summary>The smallest a text may be drawn, in pixels: the pixel font's own size. Below it the font drops rows
+    /// and columns of its letters and a word turns to specks.</summary>
+    public const float SmallestText = TextMeasure.BaseSize;
 
     public sealed record Item(string Name, SceneObject? Object, Rect Rect, bool Round, Text? Text);
 
@@ -80,6 +84,11 @@ public static class UiOverlaps
             if (!Inside(item.Rect, screen, Tolerance))
             {
                 problems.Add($"{item.Name} goes off the screen at {Show(item.Rect)}");
+            }
+
+            if (item.Text is { } small && world.Ui.TextPixelSize(small) < SmallestText - 0.01f)
+            {
+                problems.Add(string.Create(CultureInfo.InvariantCulture, $"{item.Name} is too small to read: {world.Ui.TextPixelSize(small):0.0} px"));
             }
 
             if (item.Text is { } text && Background(world, text) is { } background && !Fits(item.Rect, background, Padding * item.Rect.Height / Lines(text)))

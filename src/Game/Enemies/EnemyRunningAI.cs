@@ -84,6 +84,9 @@ public sealed class EnemyRunningAI : Component
     private void Escape()
     {
         onceRun = true;
+
+        // Got away: he stops at the point, standing.
+        MoverGait.Set(animator, false);
         Log.Info($"The runaway {Name} escaped");
         if (gameManager.Live() is not { } hub)
         {

@@ -16,6 +16,10 @@ public static class KeyHint
     /// <summary>The largest a sign's hint gets, in canvas units: on a big sign it stays a hint.</summary>
     private const float MaxSignHint = 32f;
 
+    /// <summary>The smallest a hint gets, in canvas units: in a 960 x 540 window (half a unit to the pixel) it comes
+    /// out at the pixel font's own 10 px, as small as its letters read.</summary>
+    public const float SmallestHint = 20f;
+
     private const float HintAlpha = 0.75f;
 
     /// <summary>The name a player reads for a key.</summary>
@@ -49,12 +53,13 @@ public static class KeyHint
         var hint = control.CreateChild(ObjectName);
         if (round)
         {
-            hint.Add(new RectTransform { AnchorMin = new(0.5f, 0.23f), AnchorMax = new(0.5f, 0.23f), SizeDelta = new(size.X * 0.7f, height * 0.2f) });
-            hint.Add(new Text { Value = name, FontSize = height * 0.18f, Color = color, Alignment = TextAlign.Center });
+            var roundSize = MathF.Max(height * 0.18f, SmallestHint);
+            hint.Add(new RectTransform { AnchorMin = new(0.5f, 0.23f), AnchorMax = new(0.5f, 0.23f), SizeDelta = new(size.X * 0.7f, roundSize * 1.1f) });
+            hint.Add(new Text { Value = name, FontSize = roundSize, Color = color, Alignment = TextAlign.Center });
             return shortcut;
         }
 
-        var fontSize = MathF.Min(height * 0.24f, MaxSignHint);
+        var fontSize = Math.Clamp(height * 0.24f, SmallestHint, MaxSignHint);
         var margin = fontSize * 0.6f;
         if (size.X >= 2f * size.Y)
         {

@@ -8,12 +8,12 @@ public sealed record AdSponsor(string Name, string Line)
 {
     private static readonly AdSponsor[] All =
     [
-        new("Dusty Trail Provisions", "Beans, coffee and jerky for the long ride"),
+        new("Dusty Trail Provisions", "Coffee and jerky for the long ride"),
         new("Copper Creek Outfitters", "Saddles and boots, stitched by hand"),
         new("Red Mesa Stage Line", "Coaches to every town, twice a week"),
         new("Tumbleweed Tonic Co.", "A fizzy cure for a dusty throat"),
         new("Silver Spur Hotel", "Clean beds, hot baths, fair prices"),
-        new("Juniper Flats Mercantile", "Lanterns, rope and everything between"),
+        new("Juniper Flats Mercantile", "Lanterns, rope and all you need"),
     ];
 
     public static int Count => All.Length;

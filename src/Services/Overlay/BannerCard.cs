@@ -52,15 +52,16 @@ internal sealed class BannerCard
         _ => new(0.5f, 0f),
     };
 
-    /// <summary>A wide banner, laid out in units of its height (<paramref name="u"/> = height / 50).</summary>
+    /// <summary>A wide banner, laid out in units of its height (<paramref name="u"/> = height / 50): the mark, then
+    /// the sponsor's name over its line, the line as large as the strip leaves room for.</summary>
     private void Strip(AdSponsor sponsor, OverlayPalette palette, float u)
     {
         var root = Frame(palette, u);
-        AdArt.Badge(_box, root, palette, 8f * u, 10f * u, 36f * u, 30f * u, u);
-        var x = 54f * u;
-        var width = _box.Size.X - x - (8f * u);
-        _box.Label("Name", sponsor.Name, x, 7f * u, width, 20f * u, 20f * u, palette.Ink, TextAlign.Left);
-        _box.Label("Line", sponsor.Line, x, 31f * u, width, 10f * u, 10f * u, palette.Wood, TextAlign.Left);
+        AdArt.Badge(_box, root, palette, 6f * u, 11f * u, 36f * u, 28f * u, u);
+        var x = 48f * u;
+        var width = _box.Size.X - x - (6f * u);
+        _box.Label("Name", sponsor.Name, x, 5f * u, width, 20f * u, 20f * u, palette.Ink, TextAlign.Left);
+        _box.Label("Line", sponsor.Line, x, 28f * u, width, DesignBox.SmallestFont * u, DesignBox.SmallestFont * u, palette.Wood, TextAlign.Left);
     }
 
     /// <summary>A rectangle banner, laid out on the 300 x 250 design (<paramref name="u"/> its scale).</summary>
@@ -71,7 +72,7 @@ internal sealed class BannerCard
         AdArt.Desert(_box, root, palette, 10f * u, 44f * u, w - (20f * u), 96f * u);
         AdArt.Badge(_box, root, palette, 10f * u, 9f * u, 40f * u, 28f * u, u);
         _box.Label("Name", sponsor.Name, 0f, 146f * u, w, 26f * u, 20f * u, palette.Ink, TextAlign.Center);
-        _box.Label("Line", sponsor.Line, 0f, 174f * u, w, 16f * u, 10f * u, palette.Wood, TextAlign.Center);
+        _box.Label("Line", sponsor.Line, 0f, 173f * u, w, 18f * u, DesignBox.SmallestFont * u, palette.Wood, TextAlign.Center);
         var learnMore = _box.Part("Learn More", 70f * u, 200f * u, w - (140f * u), 34f * u);
         _box.Fill(learnMore, palette.Accent, ImageShape.RoundedRectangle);
         _box.Label("Label", "Learn more", 0f, 0f, w - (140f * u), 34f * u, 20f * u, palette.Ink, TextAlign.Center, learnMore);

@@ -59,7 +59,7 @@ internal sealed class ConsentPanel
         ConsentButton = Answer("Consent Button", Pad, buttonWidth, form.ConsentLabel, form.Consent, out _consentFace);
         DoNotConsentButton = Answer("Do Not Consent Button", Pad + buttonWidth + Gap, buttonWidth, form.DoNotConsentLabel, form.DoNotConsent, out _doNotFace);
         ConsentButton.Add(new KeyShortcut { Key = Key.Enter });
-        _box.Label("Key Hint", KeyHint, Pad, ButtonTop + ButtonHeight + 8f, Inner, 24f, 10f, palette.Wood, TextAlign.Center);
+        _box.Label("Key Hint", KeyHint, Pad, ButtonTop + ButtonHeight + 8f, Inner, 24f, DesignBox.SmallestFont, palette.Wood, TextAlign.Center);
         MessageLines = lines.Count;
     }
 

@@ -10,6 +10,10 @@ namespace Frontier.Services;
 /// </summary>
 internal sealed class DesignBox
 {
+    /// <summary>The smallest lettering of the overlay, in its units: in a 960 x 540 window (three quarters of a
+    /// unit to the pixel) it still comes out at the pixel font's own 10 px, which is as small as it reads.</summary>
+    public const float SmallestFont = 14f;
+
     private readonly List<(RectTransform Rect, Vector2 Position, Vector2 Size)> _parts = [];
     private readonly List<(Text Text, float Size)> _texts = [];
     private readonly RectTransform _rootRect;

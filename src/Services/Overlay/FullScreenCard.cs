@@ -9,6 +9,8 @@ namespace Frontier.Services;
 /// interstitial or app-open card closes on a click anywhere, or on Enter or Escape. A rewarded card counts down in
 /// real time (it runs while the game is paused); a click on the card follows it, and its button skips it, with no
 /// reward, while the countdown runs (Escape too) and closes it once the reward is earned (Escape or Enter too).
+/// While the consent form lies over the card none of that can be done, so its close mark, its close hint and its
+/// button stay hidden until the form is answered: nothing on screen offers what the player cannot do.
 /// </summary>
 internal sealed class FullScreenCard
 {
@@ -30,6 +32,10 @@ internal sealed class FullScreenCard
     private readonly List<DesignBox> _boxes = [];
     private readonly Image? _closeFace;
     private readonly SceneObject? _closeMark;
+
+    /// <summary>The parts that offer to close or skip the card: shown only while the player can do it.</summary>
+    private readonly List<SceneObject> _closeParts = [];
+    private bool _closable = true;
     private readonly Image? _progress;
     private readonly Text? _status;
     private readonly Image? _buttonFace;
@@ -68,6 +74,8 @@ internal sealed class FullScreenCard
             Cross(mark, palette.Paper);
             var hint = Box("Close Hint", new(0.5f, 0f), new(1000f, 32f), new(0f, 32f));
             hint.Label("Text", CloseHint, 0f, 0f, 1000f, 32f, 20f, palette.Paper, TextAlign.Center);
+            _closeParts.Add(mark.Root);
+            _closeParts.Add(hint.Root);
             return;
         }
 
@@ -85,7 +93,7 @@ internal sealed class FullScreenCard
         var button = Box("Reward Button", new(0.5f, 0f), new(220f, 56f), new(0f, 56f));
         (_buttonFace, _buttonLabel) = AdArt.Button(button, button.Root, palette, 220f, 56f, "Skip", palette.Wood, palette.Paper);
         _buttonKeys = button.Root.Add(new KeyShortcut { Key = Key.Escape });
-        _buttonHint = button.Label("Key Hint", "Esc", 150f, 0f, 60f, 56f, 12f, palette.Paper, TextAlign.Right, button.Root);
+        _buttonHint = button.Label("Key Hint", "Esc", 150f, 0f, 60f, 56f, DesignBox.SmallestFont, palette.Paper, TextAlign.Right, button.Root);
         button.Root.Add(new Button()).OnClick.AddListener(() =>
         {
             if (ad.RewardGranted)
@@ -98,6 +106,7 @@ internal sealed class FullScreenCard
             }
         });
         ButtonRoot = button.Root;
+        _closeParts.Add(button.Root);
     }
 
     public ShownAd Ad { get; }
@@ -117,13 +126,24 @@ internal sealed class FullScreenCard
     public static string Heading(ShownAd ad) =>
         ad.IsRewarded ? "Watch to earn your reward" : ad.Format == AdFormat.AppOpen ? "Welcome back! A word from our sponsor" : "A word from our sponsor";
 
-    /// <summary>Each frame it is up: the fit to the window, the countdown and the button, and what the pointer is over.</summary>
-    public void Update(Vector2 room, SceneObject? hit)
+    /// <summary>Each frame it is up: the fit to the window, the countdown and the button, and what the pointer is
+    /// over. <paramref name="closable"/> is false while something above the card (the consent form) takes its
+    /// clicks and keys.</summary>
+    public void Update(Vector2 room, SceneObject? hit, bool closable)
     {
         var fit = DesignBox.FitInto(new Vector2(PanelWidth, PanelHeight), room, Margin);
         for (var i = 0; i < _boxes.Count; i++)
         {
             _boxes[i].SetFit(fit);
+        }
+
+        if (closable != _closable)
+        {
+            _closable = closable;
+            for (var i = 0; i < _closeParts.Count; i++)
+            {
+                _closeParts[i].SetActive(closable);
+            }
         }
 
         if (_closeFace is not null)

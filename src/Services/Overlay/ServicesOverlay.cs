@@ -155,7 +155,8 @@ public sealed class ServicesOverlay : Component
 
         // Hover only matters on a card or the dialog; the banners have no buttons of their own.
         var hit = _card is null && _dialog is null ? null : World.Ui.HitTest(World.Input.PointerPosition);
-        _card?.Update(room, hit);
+        // Under the consent form the card can be neither closed nor skipped, so it does not offer to be.
+        _card?.Update(room, hit, closable: _dialog is null);
         _dialog?.Update(room, hit);
     }
 

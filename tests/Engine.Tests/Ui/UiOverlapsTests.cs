@@ -27,6 +27,8 @@ public sealed class UiOverlapsTests
         { "a caption over another button", static c => { RoundButton(c, "Mode", new(300, 300), 150, "GO", 30); Caption(c, new(300, 320), "Ride the range"); }, ["overlaps", "overlaps"] },
         { "buttons under a panel's backdrop", static c => { RoundButton(c, "Jump", new(200, 200), 130, "JUMP", 24); RoundButton(c, "Aim", new(250, 200), 130, "AIM", 24); UiFixture.Element(c, "Backdrop", new(640, 360), new(1280, 720)); }, [] },
         { "a button half off the screen", static c => RoundButton(c, "Pause", new(640, 700), 100, "II", 24), ["off the screen"] },
+        { "a key hint at the font's own size", static c => RoundButton(c, "Pause", new(300, 300), 100, "Esc", 10), [] },
+        { "a key hint smaller than that", static c => RoundButton(c, "Pause", new(300, 300), 100, "Esc", 9), ["too small to read"] },
     };
 
     [Theory]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Frontier.Engine;
 using Frontier.Game.Enemies;
 using Frontier.Game.Hub;
+using Frontier.Game.Scenes;
 using Frontier.Game.Scenes.Enemies;
 using Frontier.Game.Tests.Player;
 using Xunit;
@@ -160,6 +161,94 @@ public sealed class MoverTests
         var at = robber.Transform.Position;
         w.Step(60);
         Assert.Equal(at, robber.Transform.Position);
+    }
+
+    /// <summary>A step of a mover's course: what happens, how long then passes, and the state each named figure
+    /// is in after it ("Walk", "Run", "Idle", "Dead").</summary>
+    public sealed record GaitStep(string Label, Action<SceneObject> Act, float Seconds, params (string Figure, string State)[] Expected);
+
+    public sealed record GaitCase(string Name, Func<SceneObject, SceneObject> Build, GaitStep[] Steps)
+    {
+        public override string ToString() => Name;
+    }
+
+    private static readonly Action<SceneObject> Nothing = static _ => { };
+
+    private static void Shoot(SceneObject mover, string who) =>
+        (mover.FindChild(who) ?? mover).GetComponent<EnemyHealth>()!.TakeDamage(100);
+
+    public static TheoryData<GaitCase> GaitCases => new(
+        new GaitCase(
+            "the walker and the girl, to the end of their walk",
+            static level => EnemyTemplates.AddWalkerWithGirl(level, new Vector3(0f, 0f, 20f), walkSpeed: 2f, reachTime: 2f).Object,
+            [
+                new("walking", Nothing, 1f, ("Outlaw", "Walk"), ("Girl", "Walk")),
+                new("past their reach time", Nothing, 1.5f, ("Outlaw", "Idle"), ("Girl", "Idle")),
+                new("long after", Nothing, 5f, ("Outlaw", "Idle"), ("Girl", "Idle")),
+            ]),
+        new GaitCase(
+            "the walker shot on the way, the girl walking on",
+            static level => EnemyTemplates.AddWalkerWithGirl(level, new Vector3(0f, 0f, 20f), walkSpeed: 2f, reachTime: 2f).Object,
+            [
+                new("walking", Nothing, 1f, ("Outlaw", "Walk"), ("Girl", "Walk")),
+                new("the outlaw is shot", static m => Shoot(m, "Outlaw"), 0.5f, ("Outlaw", "Dead"), ("Girl", "Walk")),
+                new("past the reach time", Nothing, 1f, ("Girl", "Idle")),
+            ]),
+        new GaitCase(
+            "the robber down both his paths",
+            static level => EnemyTemplates.AddRobber(level, [new Vector3(0f, 0f, 30f), new Vector3(0f, 0f, 40f)], [new Vector3(10f, 0f, 30f), new Vector3(20f, 0f, 30f)]).Object,
+            [
+                new("running his first path", Nothing, 1f, ("", "Run")),
+                new("at its end", Nothing, 1.5f, ("", "Idle")),
+                new("sent down the second", static m => m.GetComponent<RobEnemy>()!.UpdatePath(), 1f, ("", "Run")),
+                new("at the end of that", Nothing, 1.5f, ("", "Idle")),
+                new("shot where he stands", static m => Shoot(m, ""), 0.5f, ("", "Dead")),
+            ]),
+        new GaitCase(
+            "the runaway, who gets away",
+            static level =>
+            {
+                var runner = EnemyTemplates.AddRunaway(level, new Vector3(0f, 0f, 40f), new Vector3(0f, 0f, 46f), 6f);
+                runner.Object.SetActive(true);
+                return runner.Object;
+            },
+            [
+                new("running", Nothing, 0.5f, ("", "Run")),
+                new("at his escape point", Nothing, 1f, ("", "Idle")),
+            ]));
+
+    /// <summary>A mover's figures walk or run while it moves them, and stand once it has stopped: nobody walks on
+    /// the spot, at the end of a walk, a path or a getaway.</summary>
+    [Theory]
+    [MemberData(nameof(GaitCases))]
+    public void A_mover_walks_while_it_moves_and_stands_once_it_stops(GaitCase c)
+    {
+        var w = EnemyWorld.Build(Mode.Sniper);
+        w.Level.Add(new WinCondition { totalCount = 5 });
+        var mover = c.Build(w.Level);
+        w.Step();
+        foreach (var step in c.Steps)
+        {
+            step.Act(mover);
+            w.StepSeconds(step.Seconds);
+            foreach (var (figure, state) in step.Expected)
+            {
+                // One shot down is left behind by the pair, beside it.
+                var person = figure.Length == 0 ? mover : w.Level.GetComponentsInChildren<Animator>().Single(a => a.Object.Name == figure).Object;
+                var animator = person.GetComponent<Animator>()!;
+                Assert.True(animator.GetCurrentStateInfo(0).IsName(state), $"{c.Name}, {step.Label}: {person.Name} is not in \"{state}\"");
+                if (state == "Idle")
+                {
+                    // Standing: his legs keep still, as they never do in a stride.
+                    var leg = person.FindChild(HumanFigure.FigureName + "/" + HumanFigure.LegL)!.Transform;
+                    var before = leg.LocalRotation;
+                    w.StepSeconds(0.4f);
+                    Assert.True(Quaternion.Dot(before, leg.LocalRotation) > 0.9999f, $"{c.Name}, {step.Label}: {person.Name}'s legs move");
+                }
+            }
+        }
+
+        w.P.Steps.NoErrors();
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using Frontier.Game.Horse;
 using Frontier.Game.Hub;
 using Frontier.Game.Player;
 using Frontier.Game.Scenes;
-using Frontier.Game.Scenes.Levels;
 using Frontier.Game.Tests.Levels;
 using Frontier.Game.Tests.Sequences;
 using Frontier.Game.Tests.Services;
@@ -99,27 +98,21 @@ public sealed class HudControlsTests
         var w = LevelWorld.Open(sniper: false, level: which == "call" ? 2 : 0);
         w.Seconds(w.UntilControls);
         w.CloseOverlays();
-        var chain = w.Root.FindChild(GunriderLevels.MissionsName)!.GetComponent<DestinationController>()!.destinations;
+        var chain = w.Destinations;
         var player = w.Player().Object;
         void Put(Vector3 at)
         {
-            var capsule = player.GetComponent<CharacterController>()!;
-            capsule.Enabled = false;
-            player.Transform.Position = at;
-            capsule.Enabled = true;
+            LevelWorld.Put(player, at);
             w.Step(3);
         }
 
         void Reach(int stop, bool winFight)
         {
             Assert.True(w.Host.StepUntil(() => chain[stop].ActiveInHierarchy, 60 * 8), $"stop {stop} shows");
-            Put(chain[stop].Transform.Position with { Y = 0f });
+            Put(chain[stop].Transform.Position);
             if (winFight)
             {
-                foreach (var target in chain[stop].GetComponent<Destination>()!.missionObject!.GetComponentsInChildren<EnemyHealth>())
-                {
-                    target.TakeDamage(1000);
-                }
+                LevelWorld.ShootDownItsTargets(chain[stop]);
             }
 
             w.Seconds(3.3f);

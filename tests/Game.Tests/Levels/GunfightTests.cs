@@ -1,4 +1,3 @@
-using Frontier.Engine;
 using Frontier.Game.Enemies;
 using Frontier.Game.Horse;
 using Frontier.Game.Hub;
@@ -11,13 +10,19 @@ namespace Frontier.Game.Tests.Levels;
 
 /// <summary>A player who walks into a fight and stands there, never firing, lives long enough to learn the fight:
 /// in the first level at least half a minute, in every later one at least twelve seconds, counted from when the
-/// first gunman notices him; and the gunmen do bring him down in the end.</summary>
+/// first gunman notices him; and the gunmen do bring him down in the end. His health is not given back between
+/// the fights of a level, so a player who takes his time over each one still comes through the whole level.</summary>
 [Collection(ServicesStaticsCollection.Name)]
 public sealed class GunfightTests
 {
     private const float FirstLevelSeconds = 30f;
     private const float LaterLevelSeconds = 12f;
     private const float Cap = 120f;
+
+    /// <summary>How long a player who takes his time needs to win a fight, from when he is first noticed: a
+    /// first-time player in the first level, and one who has learnt the game in the later ones.</summary>
+    private const float FirstLevelFight = 25f;
+    private const float LaterLevelFight = 10f;
 
     public static TheoryData<int, int> Fights()
     {
@@ -53,7 +58,7 @@ public sealed class GunfightTests
             var place = chain.destinations[d];
             Assert.True(w.Host.StepUntil(() => place.ActiveInHierarchy, 60 * 8), $"destination {d} shows");
             var riding = horse.horseMountBool;
-            Put(riding ? horse.Object : player.Object, place.Transform.Position);
+            LevelWorld.Put(riding ? horse.Object : player.Object, place.Transform.Position);
             w.Seconds(missions[d].Mount ? HorseAI.MountTime + 0.5f : riding && missions[d].Dismount ? HorseAI.UnmountTime + 0.2f : 0.1f);
             if (d < fightAt)
             {
@@ -89,11 +94,39 @@ public sealed class GunfightTests
         Assert.True(lived >= least, $"level {level + 1}, fight {fight + 1}: he lived {lived:0.0} s after he was noticed, under {least} s");
     }
 
-    private static void Put(SceneObject mover, System.Numerics.Vector3 at)
+    public static TheoryData<int> Levels() => new(Enumerable.Range(0, GunriderLevels.Count));
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_player_who_takes_his_time_over_each_fight_comes_through_the_whole_level_on_one_health_bar(int level)
     {
-        var capsule = mover.GetComponent<CharacterController>();
-        capsule?.Enabled = false;
-        mover.Transform.Position = at;
-        capsule?.Enabled = true;
+        var w = LevelWorld.Open(sniper: false, level);
+        w.Seconds(w.UntilControls);
+        var player = w.World.FindFirst<ThirdPersonController>()!;
+        var horse = w.World.FindFirst<HorseAI>()!;
+        var health = player.GetComponent<HealthManager>()!;
+        var missions = GunriderLevels.Table[level].Missions;
+        var takes = level == 0 ? FirstLevelFight : LaterLevelFight;
+        for (var d = 0; d < missions.Length && !missions[d].Win; d++)
+        {
+            var place = w.Destinations[d];
+            Assert.True(w.Host.StepUntil(() => place.ActiveInHierarchy, 60 * 8), $"destination {d} shows");
+            var riding = horse.horseMountBool;
+            LevelWorld.Put(riding ? horse.Object : player.Object, place.Transform.Position);
+            w.Seconds(missions[d].Mount ? HorseAI.MountTime + 0.5f : riding && missions[d].Dismount ? HorseAI.UnmountTime + 0.2f : 0.1f);
+            if (missions[d].Gang is not null)
+            {
+                // The fight lasts as long as he takes, from when the first gunman notices him.
+                Assert.True(w.Host.StepUntil(() => EnemyAI.IsPlayerNoticed(w.World), 60 * 20), $"the gang of destination {d} notices him");
+                w.Seconds(takes);
+                Assert.False(health.IsDead, $"level {level + 1}: taking {takes} s over the fight of destination {d}, he is brought down");
+            }
+
+            LevelWorld.ShootDownItsTargets(place);
+            w.Seconds(3.5f);
+        }
+
+        Assert.False(health.IsDead, $"level {level + 1}: he is brought down after its last fight, with {health.currentHealth} health");
     }
+
 }

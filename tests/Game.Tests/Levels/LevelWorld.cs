@@ -1,3 +1,4 @@
+using System.Numerics;
 using Frontier.Engine;
 using Frontier.Game.Enemies;
 using Frontier.Game.Hub;
@@ -93,6 +94,27 @@ internal sealed class LevelWorld
             }
 
             Step();
+        }
+    }
+
+    /// <summary>The chain of mission destinations of the gunrider level being played, in order.</summary>
+    public SceneObject[] Destinations => Root.FindChild(GunriderLevels.MissionsName)!.GetComponent<DestinationController>()!.destinations;
+
+    /// <summary>Puts a character (the player, or the horse he rides) on the ground at a point, as a teleport does.</summary>
+    public static void Put(SceneObject who, Vector3 at)
+    {
+        var capsule = who.GetComponent<CharacterController>();
+        capsule?.Enabled = false;
+        who.Transform.Position = at with { Y = 0f };
+        capsule?.Enabled = true;
+    }
+
+    /// <summary>Shoots down, one hit each, whatever the destination started (its gang or its bottles).</summary>
+    public static void ShootDownItsTargets(SceneObject destination)
+    {
+        foreach (var target in destination.GetComponent<Destination>()!.missionObject?.GetComponentsInChildren<EnemyHealth>() ?? [])
+        {
+            target.TakeDamage(1000);
         }
     }
 

@@ -83,14 +83,6 @@ public sealed class RouteLineTests
         w.Seconds(w.UntilControls);
         w.CloseOverlays();
 
-        void Move(SceneObject who, Vector3 to)
-        {
-            var capsule = who.GetComponent<CharacterController>()!;
-            capsule.Enabled = false;
-            who.Transform.Position = to;
-            capsule.Enabled = true;
-        }
-
         void AssertStartsAt(string who, Vector3 at)
         {
             w.Step(3);
@@ -101,14 +93,13 @@ public sealed class RouteLineTests
 
         if (getOn == GetOn.MountButton)
         {
-            Move(player.Object, horse.horseTrigger!.Transform.Position);
+            LevelWorld.Put(player.Object, horse.horseTrigger!.Transform.Position);
             w.Step(3);
             Assert.True(w.Tap(w.Hub.horseMountButton), "he can mount");
         }
         else
         {
-            var first = w.Root.FindChild(GunriderLevels.MissionsName)!.GetComponent<DestinationController>()!.destinations[0];
-            Move(player.Object, first.Transform.Position with { Y = 0f });
+            LevelWorld.Put(player.Object, w.Destinations[0].Transform.Position);
         }
 
         w.Seconds(HorseAI.MountTime + 0.2f);
@@ -165,27 +156,20 @@ public sealed class RouteLineTests
     {
         var w = LevelWorld.Open(sniper: false, level);
         var line = w.World.FindFirst<PathFinder>()!.Object.GetComponent<LineRenderer>()!;
-        var places = w.Root.FindChild(GunriderLevels.MissionsName)!.GetComponent<DestinationController>()!.destinations;
+        var places = w.Destinations;
         w.Seconds(w.UntilControls);
         w.CloseOverlays();
         foreach (var place in places)
         {
             Assert.True(w.Host.StepUntil(() => place.ActiveInHierarchy, 60 * 8), $"{place.Name} shows");
-            var player = w.Player().Object;
-            var capsule = player.GetComponent<CharacterController>()!;
-            capsule.Enabled = false;
-            player.Transform.Position = place.Transform.Position with { Y = 0f };
-            capsule.Enabled = true;
+            LevelWorld.Put(w.Player().Object, place.Transform.Position);
             w.Step(3);
 
             // Its fade and teleport run out; the fight it starts is left standing at the last stop.
             w.Seconds(3.3f);
             if (place != places[^1])
             {
-                foreach (var target in place.GetComponent<Destination>()!.missionObject?.GetComponentsInChildren<EnemyHealth>() ?? [])
-                {
-                    target.TakeDamage(1000);
-                }
+                LevelWorld.ShootDownItsTargets(place);
             }
         }
 

@@ -55,6 +55,11 @@ public sealed class LevelMissionTests
             {
                 Assert.True(mission.ActiveSelf, "the mission's targets are out");
                 Assert.Equal(mission.Transform.ChildCount.ToString(System.Globalization.CultureInfo.InvariantCulture), w.Hub.totalKill!.Value);
+
+                // From the second fight on the level's kills are more than this mission's: each number says which it is.
+                Assert.Equal(w.Counter.currentCount.ToString(System.Globalization.CultureInfo.InvariantCulture), w.Hub.currentKill!.Value);
+                AssertCaptioned(w, w.Hub.currentKill, "KILLS");
+                AssertCaptioned(w, w.Hub.totalKill, "MISSION TARGETS");
                 foreach (var target in mission.GetComponentsInChildren<EnemyHealth>())
                 {
                     target.TakeDamage(1000);
@@ -71,6 +76,18 @@ public sealed class LevelMissionTests
             .Assert("the level was not failed", () => !w.Hub.levelFailedPanel!.ActiveSelf)
             .Assert("the completion was reported", () => w.Progressions().Contains(w.CompleteEvent))
             .NoErrors();
+    }
+
+    /// <summary>The number is shown with its caption beside it, on the same row.</summary>
+    private static void AssertCaptioned(LevelWorld w, Text number, string caption)
+    {
+        var ui = w.World.Ui;
+        Assert.True(ui.IsVisible(number.Object), $"the number under \"{caption}\" is shown");
+        var row = ui.ScreenRect(number.Object);
+        var beside = w.World.FindAll<Text>().Where(t => t.Value == caption && ui.IsVisible(t.Object)).ToList();
+        Assert.True(
+            beside.Any(t => MathF.Abs(ui.ScreenRect(t.Object).Center.Y - row.Center.Y) < row.Height / 2f && ui.ScreenRect(t.Object).Center.X < row.Center.X),
+            $"\"{caption}\" is not shown on the row of its number {number.Value}");
     }
 
     private static void Enter(SceneObject who, SceneObject place)

@@ -257,6 +257,52 @@ public sealed class OverlayInputTests
         Assert.True(w.GameUntouched);
     }
 
+    public static TheoryData<string, string[]> CardsUnderTheForm => new()
+    {
+        { "interstitial", [FullScreenCard.CloseHint] },
+        { "app open", [FullScreenCard.CloseHint] },
+        { "rewarded", ["Skip", "Esc"] },
+    };
+
+    /// <summary>The consent form comes up over a card (the app-open ad of a window that got its focus back as the
+    /// game started): the card offers no way out while the form takes every click and key, and offers it again,
+    /// and keeps its word, once the form is answered.</summary>
+    [Theory]
+    [MemberData(nameof(CardsUnderTheForm))]
+    public void A_card_under_the_consent_form_offers_its_close_only_once_the_form_is_answered(string kind, string[] offers)
+    {
+        var w = new OverlayWorld();
+        var card = kind switch
+        {
+            "interstitial" => w.Interstitial(),
+            "app open" => w.AppOpen(),
+            _ => w.Rewarded([]),
+        };
+        w.ConsentForm();
+        var corner = new Vector2(1270f, 10f);
+
+        Assert.Empty(Offered(w, offers));
+        Assert.Null(CloseMark(w));
+        w.Host.TapKey(Key.Escape);
+        w.Click(corner);
+        Assert.True(card.IsOpen);
+
+        w.Host.TapKey(Key.Enter);
+        Assert.Null(w.Services.ConsentForm);
+        Assert.Equal(offers, Offered(w, offers));
+        Assert.Equal(card.IsRewarded, CloseMark(w) is null);
+        w.Host.TapKey(Key.Escape);
+        Assert.False(card.IsOpen);
+        Assert.True(w.GameUntouched);
+    }
+
+    /// <summary>The words among <paramref name="offers"/> that the card shows now.</summary>
+    private static List<string> Offered(OverlayWorld w, string[] offers) =>
+        w.Overlay.Card!.Root.GetComponentsInChildren<Text>().Where(t => w.World.Ui.IsVisible(t.Object)).Select(t => t.Value).Where(offers.Contains).ToList();
+
+    private static SceneObject? CloseMark(OverlayWorld w) =>
+        w.Overlay.Card!.Root.FindChild("Close Mark") is { ActiveInHierarchy: true } mark ? mark : null;
+
     [Fact]
     public void One_full_screen_ad_at_a_time_a_second_show_fails_and_the_card_up_keeps_the_screen()
     {

@@ -59,4 +59,26 @@ public sealed class OverlayLookTests
         w.ConsentForm();
         AssertClean(w, "the consent dialog");
     }
+
+    /// <summary>Every sponsor an ad may carry, on both banners, at every window size: the name and the line read
+    /// (none under the pixel font's own size) and stay inside the banner.</summary>
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Every_sponsor_reads_on_both_banners(float width, float height)
+    {
+        var w = new OverlayWorld(width, height);
+        w.GameButton.Object.SetActive(false);
+        var units = Enumerable.Range(0, 100).Select(i => "unit/" + i).DistinctBy(AdSponsor.Index).ToList();
+        Assert.Equal(AdSponsor.Count, units.Count);
+
+        foreach (var unit in units)
+        {
+            var strip = w.Banner(AdPosition.Bottom, unit: unit);
+            var rectangle = w.Banner(AdPosition.BottomLeft, AdSize.MediumRectangle, unit);
+            AssertClean(w, $"the banners of {AdSponsor.For(unit).Name}");
+            strip.Destroy();
+            rectangle.Destroy();
+            w.Step();
+        }
+    }
 }

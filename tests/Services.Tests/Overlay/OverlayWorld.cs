@@ -103,6 +103,17 @@ internal sealed class OverlayWorld
         return ad.Shown!;
     }
 
+    /// <summary>An app-open card on screen, as the return to the window brings it.</summary>
+    public ShownAd AppOpen()
+    {
+        AppOpenAd? ad = null;
+        Ads.LoadAppOpenAd("unit/app-open", ScreenOrientation.LandscapeLeft, AdRequest.NewBuilder().Build(), (a, _) => ad = a);
+        Step(Ads.Settings.LatencyFrames);
+        ad!.Show();
+        Step(Ads.Settings.LatencyFrames);
+        return ad.Shown!;
+    }
+
     /// <summary>A rewarded card on screen; <paramref name="rewards"/> counts the rewards granted, and
     /// <paramref name="clicked"/> hears the clicks the network reports.</summary>
     public ShownAd Rewarded(List<Reward> rewards, Action? clicked = null)

@@ -116,7 +116,7 @@ public static class MenuWidgets
         bar.Add(new Image { Color = WestPalette.Leather.WithAlpha(0.88f), Shape = ImageShape.RoundedRectangle, RaycastTarget = false });
         var coin = SceneKit.AddElement(bar, "Coin", new(0f, 0.5f), new(56f, 0f), new(64f, 64f));
         coin.Add(new Image { Color = WestPalette.Brass, Shape = ImageShape.Circle, RaycastTarget = false });
-        Label(coin, "Mark", "UC", new(0.5f, 0.5f), Vector2.Zero, new(64f, 64f), 26f, WestPalette.Leather);
+        Label(coin, "Mark", "$", new(0.5f, 0.5f), Vector2.Zero, new(64f, 64f), 36f, WestPalette.Leather);
         var balance = Label(bar, "Balance", "0", new(0f, 0.5f), new(230f, 0f), new(240f, 80f), 56f, WestPalette.Brass, TextAlign.Right);
         balance.ShrinkToFit = true;
         return balance;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frontier.Engine;
+using Frontier.Game.Enemies;
 
 namespace Frontier.Game.Scenes.Enemies;
 
@@ -129,8 +130,8 @@ public static class EnemyFigure
         return c;
     }
 
-    /// <summary>The runaway's states: "Run" (paced to <paramref name="runSpeed"/>), "Pose" (hands up) once "pose"
-    /// is set, and "Dead".</summary>
+    /// <summary>The runaway's states: "Run" (paced to <paramref name="runSpeed"/>), "Idle" once he has got away and
+    /// stops, "Pose" (hands up) once "pose" is set, and "Dead".</summary>
     public static AnimatorController RunawayController(float runSpeed)
     {
         var c = new AnimatorController("Runaway");
@@ -143,10 +144,13 @@ public static class EnemyFigure
         l.DefaultState = "Run";
         l.AddAnyStateTransition("Dead", AnimatorCondition.IsTrue("Dead"));
         l.AddTransition("Run", "Pose", AnimatorCondition.IsTrue("pose"));
+        AddStanding(c, l, "Run");
+        l.AddTransition("Idle", "Pose", AnimatorCondition.IsTrue("pose"));
         return c;
     }
 
-    /// <summary>A mover's states: its looping gait ("Walk" or "Run", paced to <paramref name="speed"/>) and "Dead".</summary>
+    /// <summary>A mover's states: its looping gait ("Walk" or "Run", paced to <paramref name="speed"/>), "Idle" while
+    /// it has stopped, and "Dead".</summary>
     public static AnimatorController MoverController(string gait, float speed)
     {
         var c = new AnimatorController(gait + "er");
@@ -157,7 +161,18 @@ public static class EnemyFigure
         AddDeath(l);
         l.DefaultState = gait;
         l.AddAnyStateTransition("Dead", AnimatorCondition.IsTrue("Dead"));
+        AddStanding(c, l, gait);
         return c;
+    }
+
+    /// <summary>"Idle" for a mover that has stopped: the gait gives way to it when "Moving" goes off, and comes back
+    /// when it goes on again (a robber sent down his second path).</summary>
+    private static void AddStanding(AnimatorController c, AnimatorControllerLayer l, string gait)
+    {
+        c.AddBool(MoverGait.MovingParameter, true);
+        l.AddState("Idle", 2f, loop: true).Clip = HumanClips.Idle;
+        l.AddTransition(gait, "Idle", AnimatorCondition.IsFalse(MoverGait.MovingParameter));
+        l.AddTransition("Idle", gait, AnimatorCondition.IsTrue(MoverGait.MovingParameter));
     }
 
     /// <summary>"Dead": the fall to the ground, held until the body is taken away.</summary>

@@ -23,8 +23,9 @@ public static partial class GunriderLevels
         {
             Quest = "Go to the saloon and gun down the outlaws by the bank,\nthen clear the chapel",
             Start = new(At: new(0f, 0f, 4f), Yaw: 0f, Pitch: 10f),
-            // A first gunfight: the gang notices him one man at a time, so a new player has time to find his aim.
-            Gunfire = new(Notice: 13f, Damage: 3),
+            // A first gunfight: the gang notices him one man at a time, so a new player has time to find his aim; his
+            // health carries from the bank to the chapel, so the two fights share it.
+            Gunfire = new(Notice: 13f, Damage: 2),
             Missions =
             [
                 new(At: new(-3f, 0f, 18f))
@@ -113,7 +114,8 @@ public static partial class GunriderLevels
         {
             Quest = "Mount up and ride south to the gang's camp,\nshoot them down, then take the ones at the rocks",
             Start = new(At: new(0f, 0f, 4f), Yaw: 0f, Pitch: 8f),
-            Gunfire = new(Notice: 14f, Damage: 3),
+            // Two fights of three on one health bar, the camp's gang all in sight of him at once.
+            Gunfire = new(Notice: 14f, Damage: 1),
             Missions =
             [
                 new(At: new(0.3f, 0f, 7.5f)) { LineOff = true, Mount = true },
@@ -140,7 +142,8 @@ public static partial class GunriderLevels
             Quest = "Stop the bank job: shoot the robbers at the bank,\nclear the saloon, then the water tower",
             // North of town, beside the chapel rather than behind it, looking down the street to the bank.
             Start = new(At: new(-6.5f, 0f, 61f), Yaw: 172f, Pitch: 10f),
-            Gunfire = new(Notice: 13f, Damage: 3),
+            // Three fights, ten gunmen, on one health bar.
+            Gunfire = new(Notice: 13f, Damage: 1),
             Missions =
             [
                 new(At: new(-3f, 0f, 36f))

@@ -157,15 +157,43 @@ public static partial class GunriderLevels
         }
     }
 
+    /// <summary>
+    /// The kill counter: the level's kills so far over the targets of the mission being fought, each with its
+    /// caption. The two counts differ from the second fight of a level on (the kills go on from the fights before),
+    /// so the kills' number, which the display would otherwise show on its own above the targets, joins the panel
+    /// under its own caption rather than reading as "so many of the targets".
+    /// </summary>
     private static SceneObject AddKillCount(SceneObject controls, GameManager hub)
     {
-        var panel = SceneKit.AddElement(controls, "Kill Count", new(0f, 1f), new(300f, -190f), new(420f, 60f));
-        var caption = SceneKit.AddLabel(panel, "Caption", "MISSION TARGETS", new(0f, 0.5f), new(130f, 0f), 30f, WestPalette.Parchment);
-        caption.Object.GetComponent<RectTransform>()!.SizeDelta = new(300f, 50f);
-        hub.totalKill = SceneKit.AddLabel(panel, "Total Kill", "", new(1f, 0.5f), new(-50f, 0f), 44f, WestPalette.Brass);
-        hub.totalKill.Object.GetComponent<RectTransform>()!.SizeDelta = new(100f, 60f);
+        var panel = SceneKit.AddElement(controls, "Kill Count", new(0f, 1f), new(300f, -160f), new(420f, 120f));
+        hub.currentKill = KillCountRow(panel, "Kills", "KILLS", hub.currentKill, top: true, WestPalette.Parchment);
+        hub.currentKill.Value = "0";
+        hub.totalKill = KillCountRow(panel, "Total Kill", "MISSION TARGETS", null, top: false, WestPalette.Brass);
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>One row of the kill counter: a caption and its number (<paramref name="number"/> moved in when
+    /// the display made one, else a new label).</summary>
+    private static Text KillCountRow(SceneObject panel, string name, string caption, Text? number, bool top, Color color)
+    {
+        var y = top ? 30f : -30f;
+        var label = SceneKit.AddLabel(panel, name + " Caption", caption, new(0f, 0.5f), new(130f, y), 30f, WestPalette.Parchment);
+        label.Object.GetComponent<RectTransform>()!.SizeDelta = new(300f, 50f);
+        if (number.Live() is null)
+        {
+            number = SceneKit.AddLabel(panel, name, "", new(1f, 0.5f), new(-50f, y), 44f, color);
+        }
+        else
+        {
+            number!.Object.SetParent(panel, worldPositionStays: false);
+            var rect = number.Object.GetComponent<RectTransform>()!;
+            (rect.AnchorMin, rect.AnchorMax, rect.AnchoredPosition) = (new(1f, 0.5f), new(1f, 0.5f), new(-50f, y));
+            number.Color = color;
+        }
+
+        number.Object.GetComponent<RectTransform>()!.SizeDelta = new(100f, 60f);
+        return number;
     }
 
     private static void AddContent(SceneObject root, GunriderLevel level, AudioSource breakSound, List<(Destination, Stop)> stops)
