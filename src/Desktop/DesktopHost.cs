@@ -81,6 +81,12 @@ public sealed class DesktopHost : IDisposable
             Log.Error(unused);
         }
 
+        DisplayLoss.Install(line =>
+        {
+            Log.Error(line);
+            Dispose();
+        });
+
         if (!DisplayProbe.TryFindDisplay(out var problem, out var probed))
         {
             Log.Error($"The window cannot be opened: {problem}");
