@@ -138,15 +138,12 @@ public sealed class SceneCollector
         }
 
         // A capsule keeps round ends however it is stretched: a cylinder body and two spheres for caps.
-        var radius = MathF.Min(MathF.Min(size.X, size.Z) * 0.5f, size.Y * 0.5f);
-        var body = size.Y - (2f * radius);
-        if (body > 1e-4f)
+        var (body, cap, half) = Shape.CapsuleParts(size);
+        if (body.Y > 1e-4f)
         {
-            Add(ShapeKind.Cylinder, new Vector3(size.X, body, size.Z), shape.Offset, objectWorld, shape, layerBit, 0);
+            Add(ShapeKind.Cylinder, body, shape.Offset, objectWorld, shape, layerBit, 0);
         }
 
-        var cap = new Vector3(size.X, 2f * radius, size.Z);
-        var half = new Vector3(0f, body * 0.5f, 0f);
         Add(ShapeKind.Sphere, cap, shape.Offset + half, objectWorld, shape, layerBit, 1);
         Add(ShapeKind.Sphere, cap, shape.Offset - half, objectWorld, shape, layerBit, 2);
     }

@@ -6,7 +6,9 @@ namespace Frontier.Engine;
 /// The default value (no hit) has no collider.</summary>
 public readonly struct RaycastHit
 {
-    internal RaycastHit(Collider collider, Vector3 point, Vector3 normal, float distance)
+    /// <summary>A hit on <paramref name="collider"/>: the physics makes these, and a query that looks closer than a
+    /// collider's hull (at a figure drawn inside it) may make its own.</summary>
+    public RaycastHit(Collider collider, Vector3 point, Vector3 normal, float distance)
     {
         Collider = collider;
         Point = point;

@@ -29,6 +29,18 @@ public sealed class Shape : Component
 
     /// <summary>Not lit (glows), for muzzle flashes, icons and the sky.</summary>
     public bool Unlit { get; set; }
+
+    /// <summary>
+    /// How a capsule of <paramref name="size"/> is drawn, so that it keeps round ends however it is stretched: a
+    /// cylinder body (of height 0 when the capsule is a ball) and two round caps of <c>CapSize</c>, one each side of
+    /// the middle at ± <c>CapOffset</c>.
+    /// </summary>
+    public static (Vector3 BodySize, Vector3 CapSize, Vector3 CapOffset) CapsuleParts(Vector3 size)
+    {
+        var radius = MathF.Min(MathF.Min(size.X, size.Z) * 0.5f, size.Y * 0.5f);
+        var body = MathF.Max(0f, size.Y - (2f * radius));
+        return (new Vector3(size.X, body, size.Z), new Vector3(size.X, 2f * radius, size.Z), new Vector3(0f, body * 0.5f, 0f));
+    }
 }
 
 /// <summary>A camera that draws the world: the main one tagged "MainCamera", or one drawn into a corner (the minimap).</summary>

@@ -1,4 +1,5 @@
 using Frontier.Engine;
+using Frontier.Game.Enemies;
 using Frontier.Game.Hub;
 
 namespace Frontier.Game.Player;
@@ -7,6 +8,8 @@ namespace Frontier.Game.Player;
 /// The cross-hair target (tag "CrossHair"): each frame it moves to the point the camera's centre looks at, or to
 /// <see cref="lookAim"/> when the camera looks at nothing. Every shot flies toward it. From the start of the sniper
 /// kill cut-scene it stays on the bullet's target. In a tutorial level, resting on an enemy asks for the zoom hint.
+/// The camera's ray meets a person only where his figure is drawn (<see cref="TargetSight"/>), so the cross-hair
+/// beside a man's head lies on the wall behind him, as the player sees it.
 /// </summary>
 public sealed class CrossHairTarget : Component
 {
@@ -22,6 +25,15 @@ public sealed class CrossHairTarget : Component
     public LayerMask mask = LayerMask.DefaultRaycastLayers;
 
     private GameManager? gameManager;
+
+    private readonly TargetSight sight = new();
+
+    /// <summary>Whether the cross-hair follows the camera's ray: switched on, with a main camera to look from. Only
+    /// then is a shot held to the target it shows.</summary>
+    internal bool Sighting => IsActiveAndEnabled && mainCamera.Live() is not null;
+
+    /// <summary>The shootable target the camera's ray shows this frame, if any.</summary>
+    internal EnemyHealth? SeenTarget => TargetSight.TargetOf(hitInfo);
 
     protected override void OnFirstFrame()
     {
@@ -41,7 +53,7 @@ public sealed class CrossHairTarget : Component
         }
 
         var view = camera.Transform;
-        if (!World.Physics.Raycast(view.Position, view.Forward, out hitInfo, float.PositiveInfinity, mask.Value))
+        if (!sight.Raycast(World.Physics, view.Position, view.Forward, mask.Value, out hitInfo))
         {
             hitInfo = default;
         }

@@ -31,8 +31,11 @@ public static class WeaponsKit
     private static readonly Color Blood = new(0.62f, 0.04f, 0.03f);
     private static readonly Color Tracer = new(1f, 0.9f, 0.65f, 0.8f);
 
-    /// <summary>The layers a shot can hit: everything but the player's own capsule and the ray-ignoring layer.</summary>
-    public static LayerMask ShotMask => new(LayerMask.DefaultRaycastLayers & ~(1 << PlayerTemplate.PlayerLayer));
+    /// <summary>The layers a shot can hit: everything but the player's own capsule, the rail of the sniper's lookout
+    /// and the ray-ignoring layer. The rifle's barrel reaches out over the rail, but its muzzle sits lower than the
+    /// scope's eye: a man close below the lookout, whom the scope shows over the rail, would otherwise be out of
+    /// reach of every shot, each one stopping in the rail.</summary>
+    public static LayerMask ShotMask => new(LayerMask.DefaultRaycastLayers & ~(1 << PlayerTemplate.PlayerLayer) & ~(1 << PlayerTemplate.RailLayer));
 
     /// <summary>The bullet trail: a streak from the muzzle to the hit that fades out and removes itself.</summary>
     public static Template BulletTrail { get; } = new("Bullet Trail", () =>

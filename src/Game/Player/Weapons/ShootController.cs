@@ -70,6 +70,8 @@ public sealed class ShootController : Component
     private RaycastHit hitInfo;
     private float nextFire;
     private SceneObject? raycastDestination;
+    private CrossHairTarget? crossHair;
+    private readonly TargetSight sight = new();
     private GameManager gameManager = null!;
     private Animator? rigController;
     private bool reloadOnce;
@@ -92,6 +94,7 @@ public sealed class ShootController : Component
     protected override void OnFirstFrame()
     {
         raycastDestination = World.FindWithTag(CrossHairTag);
+        crossHair = raycastDestination?.GetComponent<CrossHairTarget>();
         var hub = World.FindFirst<GameManager>();
         thirdPersonController = World.FindFirst<ThirdPersonController>();
         if (hub is null)
@@ -194,7 +197,12 @@ public sealed class ShootController : Component
         var trail = bulletTrail is null ? null : Spawn(bulletTrail, rayOrigin, Quaternion.Identity);
         trail?.GetComponent<TrailRenderer>()?.AddPosition(rayOrigin);
 
-        if (World.Physics.Raycast(rayOrigin, rayDirection, out hitInfo, float.PositiveInfinity, mask.Value))
+        // A shot meets a person only where his figure is drawn, and only the one the cross-hair shows while it
+        // follows the camera: the muzzle's ray, off the camera's line, would otherwise kill beside what is seen.
+        var met = crossHair.Live() is { Sighting: true } sighted
+            ? sight.RaycastSeen(World.Physics, rayOrigin, rayDirection, mask.Value, sighted.SeenTarget, out hitInfo)
+            : sight.Raycast(World.Physics, rayOrigin, rayDirection, mask.Value, out hitInfo);
+        if (met)
         {
             var hitObject = hitInfo.Object;
             if (hitObject.Tag == "Enemy")
