@@ -5,9 +5,10 @@
 #
 #   bash bench/Reference/compare.sh [-r ROUNDS] [frames] [scene ...]   scenes: menu, g0 ... g4, s0 ... s9 (default: all)
 #
-# Each scene is measured in its steady state: the game first plays 8 s unmeasured (480 frames of 1/60 s: a
-# gunrider level's 5-s opening fade, the sniper's 2-s one, the banners' hand-over), then draws the measured
-# frames with nobody touching the controls, a calm spell of play. A game run and its reference run go back to
+# Each scene is measured in its steady state: the game first plays 15 s unmeasured (900 frames of 1/60 s: a
+# gunrider level's 5-s opening fade, the first level's opening view and its second fade into play, over by
+# 13 s, the sniper's 2-s fade, the menu's fade and the banners' hand-over), then draws the measured frames with
+# nobody touching the controls, a calm spell of play with the HUD up and no full-screen layer over it. A game run and its reference run go back to
 # back, and every scene is measured once a round, for ROUNDS rounds (default 3), so that a busy spell of a
 # shared machine lands on one round of every scene rather than on all runs of one. Each scene's line gives the
 # median of its frame rates, the median of its runs' ratios and the lowest and highest ratio: a wide spread
@@ -23,7 +24,7 @@ frames=${1:-400}
 shift || true
 scenes=("$@")
 ((${#scenes[@]})) || scenes=(menu g0 g1 g2 g3 g4 s0 s1 s2 s3 s4 s5 s6 s7 s8 s9)
-warm_up=480
+warm_up=900
 
 for project in src/Desktop bench/Reference; do
     built=$(dotnet build "$project" -c Release --nologo -v q -clp:ErrorsOnly 2>&1) || { echo "$built"; exit 1; }
