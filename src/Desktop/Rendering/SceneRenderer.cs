@@ -115,6 +115,11 @@ public sealed class SceneRenderer : IDisposable
         var look = _collector.Look ?? _defaultLook;
         var main = _collector.Main;
         _pass = 0;
+
+        // Below the horizon the sky is one colour: the window starts in it, and the sky paints only the band
+        // above the horizon, where it shades. (The rasteriser tests each pixel of a band against the depth,
+        // covered or not: the lower band cost a tenth of a frame.)
+        Raylib.ClearBackground(Palette.ToRaylib(look.SkyHorizon, 1f));
         if (main is null)
         {
             var forward = Vector3.Normalize(DefaultTarget - DefaultEye);
@@ -159,15 +164,15 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The sky: from its top colour down to the horizon colour at the horizon line, and that colour below. It is
-    /// drawn after the opaque shapes, on the far plane, so only the pixels they left empty pass the depth test:
-    /// painting the whole window first cost the software rasteriser a sixth of a frame.
+    /// The sky above the horizon line: from its top colour down to the horizon colour there (below it the window
+    /// was cleared to that colour). It is drawn after the opaque shapes, on the far plane, so only the pixels they
+    /// left empty pass the depth test: painting the whole window first cost the software rasteriser a sixth of a
+    /// frame.
     /// </summary>
     private static void DrawSky(SceneLook look, Vector3 forward, float fieldOfView, bool orthographic, int height)
     {
         var horizon = orthographic ? height : SkyMath.HorizonRow(forward, fieldOfView, height);
         var top = Palette.ToRaylib(look.SkyTop, 1f);
-        var bottom = Palette.ToRaylib(look.SkyHorizon, 1f);
         Rlgl.DrawRenderBatchActive();
         var projection = Rlgl.GetMatrixProjection();
         var modelView = Rlgl.GetMatrixModelview();
@@ -175,11 +180,6 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Quads);
-        if (horizon < height)
-        {
-            SkyBand(Math.Max(0f, MathF.Floor(horizon)), height, bottom, bottom, height);
-        }
-
         if (horizon >= 1f)
         {
             var rows = Math.Min(height, (int)MathF.Ceiling(horizon));
