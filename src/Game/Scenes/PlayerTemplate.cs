@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frontier.Engine;
+using Frontier.Game.Enemies;
 using Frontier.Game.Player;
 
 namespace Frontier.Game.Scenes;
@@ -112,6 +113,9 @@ public static class PlayerTemplate
             weapons = WeaponsKit.Templates(effects),
             footSteps = loop,
         });
+
+        // After the controller, so that the turn of his fall is the last word on where he faces.
+        player.Add(new FallRoom());
         scene.Add(player);
 
         var followCamera = AddCamera(scene, "Player Follow Camera", cameraRoot.Transform, priority: 10, fieldOfView: 55f, new ThirdPersonFollow
