@@ -3,18 +3,31 @@
 # multisampling, in one virtual display under Mesa's software renderer, and prints each frame rate and their ratio.
 # Then the start-up: the game's first menu frame against the reference's first frame, the median of five each.
 #
-#   bash bench/Reference/compare.sh [frames] [scene ...]     scenes: menu, g0 ... g4, s0 ... s9 (default: all)
+#   bash bench/Reference/compare.sh [-r ROUNDS] [frames] [scene ...]   scenes: menu, g0 ... g4, s0 ... s9 (default: all)
 #
-# Each pair runs back to back so a busy machine slows both alike; run it twice when the figures matter.
+# Each scene is measured in its steady state: the game first plays 8 s unmeasured (480 frames of 1/60 s: a
+# gunrider level's 5-s opening fade, the sniper's 2-s one, the banners' hand-over), then draws the measured
+# frames with nobody touching the controls, a calm spell of play. A game run and its reference run go back to
+# back, and every scene is measured once a round, for ROUNDS rounds (default 3), so that a busy spell of a
+# shared machine lands on one round of every scene rather than on all runs of one. Each scene's line gives the
+# median of its frame rates, the median of its runs' ratios and the lowest and highest ratio: a wide spread
+# says the machine was busy, not that the scene is slow.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+rounds=3
+if [[ ${1:-} == -r ]]; then
+    rounds=${2:?-r needs a number of rounds}
+    shift 2
+fi
 frames=${1:-400}
 shift || true
 scenes=("$@")
 ((${#scenes[@]})) || scenes=(menu g0 g1 g2 g3 g4 s0 s1 s2 s3 s4 s5 s6 s7 s8 s9)
+warm_up=480
 
-dotnet build src/Desktop -c Release --nologo -v q -clp:ErrorsOnly
-dotnet build bench/Reference -c Release --nologo -v q -clp:ErrorsOnly
+for project in src/Desktop bench/Reference; do
+    built=$(dotnet build "$project" -c Release --nologo -v q -clp:ErrorsOnly 2>&1) || { echo "$built"; exit 1; }
+done
 game=$(ls src/Desktop/bin/Release/net*/frontier | head -1)
 reference=$(ls bench/Reference/bin/Release/net*/reference | head -1)
 
@@ -40,19 +53,40 @@ options() {
     esac
 }
 
-printf '%-6s %10s %10s %10s %7s %6s\n' scene triangles "game fps" "ref fps" ratio msaa
-for scene in "${scenes[@]}"; do
-    # shellcheck disable=SC2046
-    "$game" $(options "$scene") --frames "$frames" --uncapped --data-dir "$work/data" >"$work/game.log" 2>&1
-    line=$(grep 'Frame rate:' "$work/game.log" | tail -1)
-    fps=$(sed -E 's/.*Frame rate: ([0-9]+) fps.*/\1/' <<<"$line")
-    triangles=$(sed -E 's/.* ([0-9]+) triangles a frame.*/\1/' <<<"$line")
-    msaa=$(grep -q 'Anti-aliasing: 4x' "$work/game.log" && echo 4 || echo 0)
-    ref=$("$reference" --triangles "$triangles" --msaa "$msaa" --frames "$frames" | sed -E 's/.*Frame rate: ([0-9]+) fps.*/\1/')
-    printf '%-6s %10s %10s %10s %7s %6s\n' "$scene" "$triangles" "$fps" "$ref" "$(awk -v a="$fps" -v b="$ref" 'BEGIN { printf "%.2f", a / b }')" "${msaa}x"
+median() { sort -g | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }'; }
+ratio() { awk -v a="$1" -v b="$2" 'BEGIN { printf "%.2f", a / b }'; }
+
+declare -A game_fps ref_fps ratios triangles msaa
+for round in $(seq "$rounds"); do
+    printf 'round %s of %s:' "$round" "$rounds" >&2
+    for scene in "${scenes[@]}"; do
+        # shellcheck disable=SC2046
+        "$game" $(options "$scene") --frames $((warm_up + frames)) --warm-up "$warm_up" --uncapped \
+            --data-dir "$work/data" >"$work/game.log" 2>&1
+        line=$(grep 'Frame rate:' "$work/game.log" | tail -1)
+        fps=$(sed -E 's/.*Frame rate: ([0-9]+) fps.*/\1/' <<<"$line")
+        triangles[$scene]=$(sed -E 's/.* ([0-9]+) triangles a frame.*/\1/' <<<"$line")
+        msaa[$scene]=$(grep -q 'Anti-aliasing: 4x' "$work/game.log" && echo 4 || echo 0)
+        ref=$("$reference" --triangles "${triangles[$scene]}" --msaa "${msaa[$scene]}" --frames "$frames" \
+            | sed -E 's/.*Frame rate: ([0-9]+) fps.*/\1/')
+        game_fps[$scene]+="$fps "
+        ref_fps[$scene]+="$ref "
+        ratios[$scene]+="$(ratio "$fps" "$ref") "
+        printf ' %s' "$scene" >&2
+    done
+    printf '\n' >&2
 done
 
-median() { sort -n | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }'; }
+printf 'steady state: %s frames after %s unmeasured ones, %s rounds\n' "$frames" "$warm_up" "$rounds"
+printf '%-6s %10s %9s %9s %7s %11s %5s\n' scene triangles "game fps" "ref fps" ratio "ratio range" msaa
+for scene in "${scenes[@]}"; do
+    all=$(tr ' ' '\n' <<<"${ratios[$scene]}" | grep . | sort -g)
+    printf '%-6s %10s %9s %9s %7s %11s %5s\n' "$scene" "${triangles[$scene]}" \
+        "$(tr ' ' '\n' <<<"${game_fps[$scene]}" | grep . | median)" \
+        "$(tr ' ' '\n' <<<"${ref_fps[$scene]}" | grep . | median)" \
+        "$(median <<<"$all")" "$(head -1 <<<"$all")-$(tail -1 <<<"$all")" "${msaa[$scene]}x"
+done
+
 game_start=$(for _ in 1 2 3 4 5; do
     "$game" --scene 1 --frames 2 --data-dir "$work/data" 2>&1 | sed -nE 's/.*First menu frame ([0-9.]+) s.*/\1/p'
 done | median)
@@ -60,4 +94,4 @@ ref_start=$(for _ in 1 2 3 4 5; do
     "$reference" --first-frame | sed -nE 's/.*First frame: ([0-9.]+) s.*/\1/p'
 done | median)
 printf 'start-up: first menu frame %s s, reference first frame %s s, ratio %s\n' "$game_start" "$ref_start" \
-    "$(awk -v a="$game_start" -v b="$ref_start" 'BEGIN { printf "%.2f", a / b }')"
+    "$(ratio "$game_start" "$ref_start")"

@@ -21,9 +21,6 @@ public sealed class DesktopHost : IDisposable
     /// <summary>A frame never advances the game by more than this, so a stall (a dragged window) is no leap.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
-    /// <summary>Frames left out of the frame rate a scripted run reports: loading and the first draws.</summary>
-    private const int WarmUpFrames = 60;
-
     /// <summary>With <c>--frames</c> every frame is this long, so a scripted run shows the same thing each time.</summary>
     public const float ScriptedFrameSeconds = 1f / 60f;
 
@@ -83,6 +80,12 @@ public sealed class DesktopHost : IDisposable
         {
             Log.Error(unused);
         }
+
+        DisplayLoss.Install(line =>
+        {
+            Log.Error(line);
+            Dispose();
+        });
 
         if (!DisplayProbe.TryFindDisplay(out var problem, out var probed))
         {
@@ -192,12 +195,13 @@ public sealed class DesktopHost : IDisposable
     private void Loop(SceneRenderer renderer, UiRenderer ui, SoundPlayer sound)
     {
         var frames = 0;
+        var warmUp = _options.WarmUpFrames;
         var clock = new System.Diagnostics.Stopwatch();
         var menuShown = false;
         long triangles = 0;
         while (true)
         {
-            if (frames == WarmUpFrames)
+            if (frames == warmUp)
             {
                 clock.Start();
                 triangles = 0;
@@ -234,9 +238,9 @@ public sealed class DesktopHost : IDisposable
             if (last)
             {
                 Log.Info($"Stopped after {frames} frames");
-                if (_options.Frames is not null && frames > WarmUpFrames + 1)
+                if (_options.Frames is not null && frames > warmUp + 1)
                 {
-                    var measured = frames - WarmUpFrames;
+                    var measured = frames - warmUp;
                     Log.Info($"Frame rate: {measured / clock.Elapsed.TotalSeconds:0} fps over the last {measured} frames, {triangles / measured} triangles a frame");
                 }
                 return;

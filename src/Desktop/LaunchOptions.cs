@@ -26,8 +26,14 @@ public sealed record LaunchOptions
     /// <summary>Development mode: debug settings and developer shortcuts.</summary>
     public bool Development { get; init; }
 
+    /// <summary>Frames left out of the frame rate a scripted run reports unless asked otherwise: loading and the first draws.</summary>
+    public const int DefaultWarmUpFrames = 60;
+
     /// <summary>Draw as fast as the machine can instead of at most 60 frames a second (measuring only).</summary>
     public bool Uncapped { get; init; }
+
+    /// <summary>How many of the first frames the frame rate of a scripted run leaves out (measuring only).</summary>
+    public int WarmUpFrames { get; init; } = DefaultWarmUpFrames;
 
     /// <summary>A level option that the scene started does not play (<c>--scene 1 --level 3</c>), each as one line
     /// saying so: the option is ignored, and the player should know it was.</summary>

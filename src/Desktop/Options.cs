@@ -40,8 +40,11 @@ public static class Options
         // CI's own check of a screenshot: does the file hold a picture rather than a blank frame?
         var checkImage = new Option<string?>("--check-image") { HelpName = "FILE", Hidden = true };
 
-        // For measuring how fast frames can be drawn: no 60 fps cap.
+        // For measuring how fast frames can be drawn: no 60 fps cap, and how many of the first frames the
+        // reported frame rate leaves out, so that a measurement can wait for a level's opening fade to end.
         var uncapped = new Option<bool>("--uncapped") { Hidden = true };
+        var warmUp = WholeNumber("--warm-up", 0, int.MaxValue, "Frames left out of the reported frame rate");
+        warmUp.Hidden = true;
 
         foreach (var path in new[] { dataDir, screenshot, checkImage })
         {
@@ -56,7 +59,7 @@ public static class Options
 
         var root = new RootCommand("Frontier: a third-person Old West shooter.")
         {
-            scene, level, sniperLevel, dataDir, frames, screenshot, dev, checkImage, uncapped,
+            scene, level, sniperLevel, dataDir, frames, screenshot, dev, checkImage, uncapped, warmUp,
         };
 
         root.Validators.Add(r =>
@@ -103,6 +106,7 @@ public static class Options
             Screenshot = result.GetValue(screenshot),
             Development = result.GetValue(dev),
             Uncapped = result.GetValue(uncapped),
+            WarmUpFrames = result.GetValue(warmUp) ?? LaunchOptions.DefaultWarmUpFrames,
         };
         return new ParsedOptions(launch, null, 0);
     }

@@ -16,6 +16,7 @@ public class OptionsTests
     [InlineData("--sniper-level", "2.5")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
+    [InlineData("--warm-up", "-1")]
     [InlineData("--screenshot", "")]
     [InlineData("--data-dir", " ")]
     [InlineData("--bogus")]
@@ -40,13 +41,13 @@ public class OptionsTests
     public void Every_option_reaches_the_launch_options()
     {
         var parsed = Options.Parse(
-            ["--scene", "2", "--level", "4", "--sniper-level", "9", "--data-dir", "/tmp/x", "--frames", "300", "--screenshot", "s.png", "--dev"],
+            ["--scene", "2", "--level", "4", "--sniper-level", "9", "--data-dir", "/tmp/x", "--frames", "300", "--screenshot", "s.png", "--dev", "--uncapped", "--warm-up", "480"],
             TextWriter.Null,
             TextWriter.Null);
 
         Assert.Equal(0, parsed.ExitCode);
         Assert.Equal(
-            new LaunchOptions { Scene = 2, Level = 4, SniperLevel = 9, DataDir = "/tmp/x", Frames = 300, Screenshot = "s.png", Development = true },
+            new LaunchOptions { Scene = 2, Level = 4, SniperLevel = 9, DataDir = "/tmp/x", Frames = 300, Screenshot = "s.png", Development = true, Uncapped = true, WarmUpFrames = 480 },
             parsed.Launch);
     }
 

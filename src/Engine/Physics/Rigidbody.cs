@@ -4,11 +4,15 @@ namespace Frontier.Engine;
 
 /// <summary>
 /// A body moved by the physics step: each step its velocity takes up the forces added since the last one and
-/// gravity, then its object moves by velocity × step. It does not bounce off anything; a bullet is a body with a
-/// trigger collider. A kinematic body is moved by code only and ignores forces.
+/// gravity, then its object moves by velocity × step. It passes through everything (a bullet is a body with a
+/// trigger collider) except the solid colliders on its <see cref="StopLayers"/>, where it comes to rest without
+/// bouncing. A kinematic body is moved by code only and ignores forces.
 /// </summary>
 public sealed class Rigidbody : Component
 {
+    // How far short of a stopping surface a body comes to rest, so that the next step's sweep starts outside it.
+    private const float StopSkin = 0.01f;
+
     private float _mass = 1f;
     private Vector3 _pendingVelocityChange;
     private bool _warned;
@@ -37,6 +41,13 @@ public sealed class Rigidbody : Component
 
     /// <summary>Units per second.</summary>
     public Vector3 Velocity { get; set; }
+
+    /// <summary>
+    /// Layers whose solid colliders the body cannot pass: a step that would carry its position into one ends just
+    /// short of where it meets it, with the body at rest there (forces added later push it on only if they point
+    /// away). The move is swept, so a fast body cannot step over a thin wall. None by default.
+    /// </summary>
+    public int StopLayers { get; set; }
 
     /// <summary>
     /// Adds a force. <see cref="ForceMode.Force"/> and <see cref="ForceMode.Acceleration"/> act for the length of the
@@ -96,10 +107,23 @@ public sealed class Rigidbody : Component
         }
 
         Velocity = velocity;
-        if (velocity != Vector3.Zero)
+        if (velocity == Vector3.Zero)
         {
-            Transform.Position += velocity * deltaTime;
+            return;
         }
+
+        var from = Transform.Position;
+        var move = velocity * deltaTime;
+        var length = move.Length();
+        if (StopLayers != 0 && length > 0f && Object.World is { } world &&
+            world.Physics.Raycast(from, move / length, out var hit, length + StopSkin, StopLayers))
+        {
+            Velocity = Vector3.Zero;
+            Transform.Position = from + (move / length * MathF.Max(0f, hit.Distance - StopSkin));
+            return;
+        }
+
+        Transform.Position = from + move;
     }
 
     /// <summary>How long a force added now acts: this frame, or this physics step when added during one.</summary>

@@ -203,11 +203,15 @@ public sealed class Hud
         var handle = SceneKit.AddElement(area, "Handle", new(0f, 0.5f), Vector2.Zero, new(ZoomHandleSize, ZoomHandleSize));
         handle.Add(new Image { Shape = ImageShape.Circle, Color = WestPalette.Brass, RaycastTarget = false });
         var handleRect = handle.GetComponent<RectTransform>()!;
-        SceneKit.AddLabel(track, "Zoom Label", "ZOOM", new(0.5f, 1f), new(0f, 30f), 32f, WestPalette.Parchment);
+        SceneKit.AddLabel(track, "Zoom Label", "ZOOM  W / S, wheel", new(0.5f, 1f), new(0f, 30f), 32f, WestPalette.Parchment);
 
         // The scope camera moves forward by the slider's value in units: 0 is the plain scope, 30 the closest look
         // (short of whatever the scope looks at, which the camera stops before).
         var slider = track.Add(new Slider { MinValue = 0f, MaxValue = 30f, HandleArea = area });
+
+        // With a mouse and keyboard the wheel and W / S (or the arrows) move the handle a tenth of the track at a
+        // time, up to the very end the tutorial waits for; there is no stick in sniper mode for those keys to drive.
+        track.Add(new SliderKeys());
         slider.OnValueChanged.AddListener(_ =>
         {
             var t = slider.NormalizedValue;

@@ -147,4 +147,52 @@ public sealed class RigidbodyTests
         f.Host.Step();
         Assert.True(body.Velocity.X > 0f, "a force added while on still pushes");
     }
+
+    public enum Wall
+    {
+        None,
+        SolidOnAStopLayer,
+        SolidOnAnotherLayer,
+        TriggerOnAStopLayer,
+    }
+
+    /// <summary>
+    /// A body at 50 units a second (one unit per step, five times the wall's thickness) is fired at a thin wall 10
+    /// units ahead: only a solid wall on one of its stop layers halts it, just short of the wall and at rest, and
+    /// there it stays while pushed on; pushed back, it leaves. Anything else it passes.
+    /// </summary>
+    [Theory]
+    [InlineData(Wall.None, false)]
+    [InlineData(Wall.SolidOnAStopLayer, true)]
+    [InlineData(Wall.SolidOnAnotherLayer, false)]
+    [InlineData(Wall.TriggerOnAStopLayer, false)]
+    public void A_body_comes_to_rest_at_a_solid_collider_of_its_stop_layers_and_passes_everything_else(Wall wall, bool stops)
+    {
+        const int stopLayer = 12;
+        var f = new PhysicsFixture();
+        if (wall != Wall.None)
+        {
+            var layer = wall == Wall.SolidOnAnotherLayer ? 13 : stopLayer;
+            f.Box("wall", new Vector3(10.3f, 0f, 0f), new Vector3(0.2f, 4f, 4f), layer: layer, trigger: wall == Wall.TriggerOnAStopLayer);
+        }
+
+        var body = f.Scene.Create("bullet").Add(new Rigidbody { UseGravity = false, StopLayers = 1 << stopLayer, Velocity = new Vector3(50f, 0f, 0f) });
+        body.Object.Add(new Pusher { Force = new Vector3(5f, 0f, 0f), EachFrame = true });
+        f.Host.Step(25);
+
+        if (!stops)
+        {
+            Assert.True(body.Transform.Position.X > 20f, $"passed on to {body.Transform.Position}");
+            return;
+        }
+
+        Assert.InRange(body.Transform.Position.X, 10.15f, 10.2f);
+        Assert.Equal(0f, body.Transform.Position.Y);
+        Assert.InRange(body.Velocity.Length(), 0f, 0.2f);
+
+        body.Object.GetComponent<Pusher>()!.Enabled = false;
+        body.AddForce(new Vector3(-10f, 0f, 0f), ForceMode.VelocityChange);
+        f.Host.Step(10);
+        Assert.True(body.Transform.Position.X < 8.5f, $"pushed back to {body.Transform.Position}");
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frontier.Engine;
 using Frontier.Game.Enemies;
+using Frontier.Game.Scenes;
 using Frontier.Game.Scenes.Enemies;
 using Frontier.Game.Tests.Player;
 using Frontier.TestKit;
@@ -49,13 +50,15 @@ public sealed class BulletTests
     {
         var host = TestWorld.WithScene(scene =>
         {
-            var crate = scene.Create("Crate");
-            crate.Tag = "Enemy";
-            crate.Transform.Position = new Vector3(0f, 0f, 3f);
-            crate.Add(new BoxCollider { Size = Vector3.One });
+            // A gunman's notice zone, which the bullet flies through.
+            var zone = scene.Create("Notice Zone");
+            zone.Tag = EnemyTemplates.NoticeZoneTag;
+            zone.Transform.Position = new Vector3(0f, 0f, 3f);
+            zone.Add(new SphereCollider { Radius = 1f, IsTrigger = true });
 
             var dummy = scene.Create("Dummy");
             dummy.Tag = "Player";
+            dummy.Layer = PlayerTemplate.PlayerLayer;
             dummy.Transform.Position = new Vector3(0f, 0f, 8f);
             dummy.Add(new BoxCollider { Size = Vector3.One });
         });
@@ -65,6 +68,63 @@ public sealed class BulletTests
         var errors = host.World.Log.Errors.ToList();
         Assert.Single(errors);
         Assert.Contains("has no HealthManager", errors[0], StringComparison.Ordinal);
+    }
+
+    public enum Cover
+    {
+        None,
+        Between,
+        Beside,
+        BehindThePlayer,
+    }
+
+    /// <summary>
+    /// A crate shields the player only when it stands between him and the gunman: the shot then comes to rest
+    /// against the crate's near face (z 10.5), hurts no one and is put away after its two seconds. A crate to one
+    /// side leaves him in the open; one at his back stops the shot (at z -1.5) only after it has hurt him.
+    /// </summary>
+    [Theory]
+    [InlineData(Cover.None, true, float.NaN)]
+    [InlineData(Cover.Between, false, 10.5f)]
+    [InlineData(Cover.Beside, true, float.NaN)]
+    [InlineData(Cover.BehindThePlayer, true, -1.5f)]
+    public void A_crate_between_the_gunman_and_the_player_stops_the_shot(Cover cover, bool hurt, float restsAtZ)
+    {
+        var (w, gunman) = StandingGunman();
+        Vector3? crateAt = cover switch
+        {
+            Cover.Between => new Vector3(0f, 1.25f, 10f),
+            Cover.Beside => new Vector3(3f, 1.25f, 10f),
+            Cover.BehindThePlayer => new Vector3(0f, 1.25f, -2f),
+            _ => null,
+        };
+        if (crateAt is { } at)
+        {
+            var crate = w.Level.CreateChild("Crate");
+            crate.Transform.Position = at;
+            crate.Add(new BoxCollider { Size = new Vector3(2f, 2.5f, 1f) });
+        }
+
+        var health = w.Health;
+        gunman.GunShoot();
+        var bullet = Assert.Single(w.World.FindAll<BulletController>());
+        w.Step(60);
+        var halfway = bullet.Transform.Position;
+        w.Step(50);
+
+        Assert.Equal(hurt ? EnemyTemplates.GunmanBulletDamage : 0, health.maxHealth - health.currentHealth);
+        Assert.False(bullet.Object.ActiveInHierarchy);
+        if (float.IsNaN(restsAtZ))
+        {
+            Assert.True(halfway.Z < -5f, $"flew on only to {halfway}");
+        }
+        else
+        {
+            // A second after the shot it rests against the face it met, not in or through the crate.
+            Assert.InRange(halfway.Z, restsAtZ, restsAtZ + 0.02f);
+        }
+
+        w.P.Steps.NoErrors();
     }
 
     /// <summary>A gunman who stands still (the player is never within his notice distance) 20 m in front of the

@@ -5,6 +5,7 @@ using Frontier.Game.Horse;
 using Frontier.Game.Hub;
 using Frontier.Game.Player;
 using Frontier.Game.Scenes;
+using Frontier.Game.Scenes.Enemies;
 using Frontier.Game.Scenes.Levels;
 using Frontier.Game.Tests.Services;
 using Xunit;
@@ -138,6 +139,35 @@ public sealed class LevelSceneTests
     }
 
     public static TheoryData<int> GunriderLevelIndices() => new(Enumerable.Range(0, GunriderLevels.Count));
+
+    /// <summary>Every gunman of a gunrider level, whichever mission starts him, stands on the open ground: nothing
+    /// solid but the ground meets his body, from his feet to his head (a man sunk in a boardwalk or a wall).</summary>
+    [Theory]
+    [MemberData(nameof(GunriderLevelIndices))]
+    public void Every_gunman_stands_clear_of_the_scenery(int level)
+    {
+        var w = LevelWorld.Open(sniper: false, level);
+        w.Step(2);
+        var gunmen = w.Root.GetComponentsInChildren<EnemyAI>(includeInactive: true);
+        Assert.NotEmpty(gunmen);
+        var ground = w.World.FindByName("Ground Collider")!.GetComponent<Collider>();
+        var met = new List<Collider>();
+        var inside = new List<string>();
+        foreach (var gunman in gunmen)
+        {
+            // His own capsule and his notice zone are not in play while his gang waits; the ground is where he stands.
+            for (var height = 0.05f; height < EnemyTemplates.PersonHeight; height += 0.25f)
+            {
+                w.World.Physics.OverlapSphere(gunman.Transform.Position + new Vector3(0f, height, 0f), EnemyTemplates.PersonRadius, met);
+                foreach (var collider in met.Where(c => c != ground && !c.Transform.IsChildOf(gunman.Transform)))
+                {
+                    inside.Add($"{gunman.Name} at {gunman.Transform.Position} meets {collider.Name} at height {height:0.00}");
+                }
+            }
+        }
+
+        Assert.Empty(inside.Distinct());
+    }
 
     [Theory]
     [MemberData(nameof(GunriderLevelIndices))]

@@ -33,14 +33,23 @@ public static class EnemyTemplates
     public const float SniperBulletPush = 70f;
     public const int SniperBulletDamage = 12;
 
-    /// <summary>The enemies' bullet: a glowing slug on a rigid body without gravity, a trigger that reaches back
-    /// along its flight (so a fast bullet cannot pass the player between two physics steps), and the controller.</summary>
+    /// <summary>
+    /// What an enemy bullet cannot pass: the solid scenery and the people in its way, so cover shields the player.
+    /// It flies on through the player himself and the horse he rides (it hurts him and keeps going), the minimap's
+    /// icons, and the rail round the sniper's lookout, which is open enough to look and shoot over.
+    /// </summary>
+    public const int BulletStoppers = PlayerTemplate.CameraBlockers & ~(1 << HorseTemplate.HorseLayer) & ~(1 << PlayerTemplate.RailLayer);
+
+    /// <summary>The enemies' bullet: a glowing slug on a rigid body without gravity that comes to rest at what it
+    /// cannot pass, a trigger that reaches back along its flight from its nose (so a fast bullet cannot pass the
+    /// player between two physics steps, and one at rest against a wall does not reach through it), and the
+    /// controller.</summary>
     public static Template Bullet(float movementSpeed, int damageAmount) => new("Enemy Bullet", () =>
     {
         var bullet = new SceneObject("Enemy Bullet") { Layer = LayerMask.IgnoreRaycast };
         bullet.Add(new Shape { Kind = ShapeKind.Capsule, Size = new(0.05f, 0.05f, 0.3f), Color = new(1f, 0.85f, 0.45f), Unlit = true });
-        bullet.Add(new Rigidbody { UseGravity = false, Mass = 1f });
-        bullet.Add(new CapsuleCollider { IsTrigger = true, Direction = CapsuleAxis.Z, Radius = 0.12f, Height = 3f, Center = new(0f, 0f, -1.3f) });
+        bullet.Add(new Rigidbody { UseGravity = false, Mass = 1f, StopLayers = BulletStoppers });
+        bullet.Add(new CapsuleCollider { IsTrigger = true, Direction = CapsuleAxis.Z, Radius = 0.12f, Height = 3f, Center = new(0f, 0f, -1.5f) });
         bullet.Add(new BulletController { movementSpeed = movementSpeed, damageAmount = damageAmount });
         return bullet;
     });

@@ -31,7 +31,7 @@ public static partial class GunriderLevels
                 new(At: new(-3f, 0f, 18f))
                 {
                     Sound = true,
-                    Gang = [Gunman.Stand(x: -5f, z: 29f, yaw: 160f), Gunman.Stand(x: -2f, z: 33f, yaw: 190f)],
+                    Gang = [Gunman.Stand(x: -2.5f, z: 28.5f, yaw: 160f), Gunman.Stand(x: -2f, z: 33f, yaw: 190f)],
                 },
                 new(At: new(0f, 0f, 33f))
                 {
@@ -149,7 +149,7 @@ public static partial class GunriderLevels
                 new(At: new(-3f, 0f, 36f))
                 {
                     Sound = true,
-                    Gang = [Gunman.Stand(x: -5f, z: 29f, yaw: 20f), Gunman.Stand(x: -2f, z: 31f, yaw: 0f), Gunman.Stand(x: -4f, z: 26f, yaw: 30f)],
+                    Gang = [Gunman.Stand(x: -2.6f, z: 27.8f, yaw: 20f), Gunman.Stand(x: -2f, z: 31f, yaw: 0f), Gunman.Stand(x: -4f, z: 26f, yaw: 30f)],
                 },
                 new(At: SaloonDoor) { Dismount = true, Saloon = HallEntry, BackToAmbience = false },
                 new(At: HallBar)
