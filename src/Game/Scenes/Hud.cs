@@ -118,9 +118,19 @@ public sealed class Hud
         // Left of the minimap, which holds the top-right corner in gunrider mode.
         hub.ammoText = SceneKit.AddLabel(controls, "Ammo", "", new(1f, 1f), new(-620f, -80f), 64f, WestPalette.Parchment);
         hub.ammoText.Object.GetComponent<RectTransform>()!.SizeDelta = new(300f, 90f);
+
+        // The two numbers of the display say what they count: a lone figure at the top of the screen reads as
+        // nothing in particular.
+        Caption(controls, "Ammo Caption", "AMMO", new(1f, 1f), new(-525f, -90f));
         BuildHealthBar(controls, hub);
         hub.currentKill = SceneKit.AddLabel(controls, "Kills", "", new(0f, 1f), new(300f, -130f), 44f, WestPalette.Parchment);
         hub.currentKill.Object.GetComponent<RectTransform>()!.SizeDelta = new(420f, 60f);
+        if (hub.sniperMode)
+        {
+            // Gunrider levels move the number into their own kill counter, captioned there.
+            Caption(controls, "Kills Caption", "KILLS", new(0f, 1f), new(220f, -130f));
+            hub.currentKill.Value = "0";
+        }
 
         if (hub.sniperMode)
         {
@@ -161,6 +171,12 @@ public sealed class Hud
 
         // Jumping and running are the player's on foot: while he rides (or mounts, or gets down) they are not shown.
         Canvas.Add(new OnFootControls { player = player, controls = [JumpButton.Object, SprintButton.Object] });
+    }
+
+    private static void Caption(SceneObject controls, string name, string value, Vector2 anchor, Vector2 position)
+    {
+        var caption = SceneKit.AddLabel(controls, name, value, anchor, position, 28f, WestPalette.Parchment.WithAlpha(0.8f));
+        caption.Object.GetComponent<RectTransform>()!.SizeDelta = new(160f, 40f);
     }
 
     private static void BuildJoystick(SceneObject controls, GameManager hub)

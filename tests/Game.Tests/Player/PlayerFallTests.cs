@@ -1,6 +1,7 @@
 using Frontier.Engine;
 using Frontier.Game.Enemies;
 using Frontier.Game.Scenes;
+using Frontier.Game.Tests.Enemies;
 using Frontier.Game.Tests.Services;
 using Xunit;
 
@@ -96,17 +97,7 @@ public sealed class PlayerFallTests
         var player = w.Rig.Player;
         var head = player.GetComponentsInChildren<Shape>().Select(s => player.Transform.InverseTransformPoint(s.Transform.TransformPoint(s.Offset)).Y).Max();
         Assert.True(head < 0.7f, $"he does not lie down: a part of him is {head:0.00} above the ground");
-
-        var inCover = new List<string>();
-        var touching = new List<Collider>();
-        foreach (var part in player.GetComponentsInChildren<Shape>())
-        {
-            var centre = part.Transform.TransformPoint(part.Offset);
-            w.World.Physics.OverlapSphere(centre, 0.02f, touching);
-            inCover.AddRange(touching.Where(obstacles.Contains).Select(c => $"{part.Object.Name} in {c.Object.Name} at {centre}"));
-        }
-
-        Assert.True(inCover.Count == 0, string.Join("\n", inCover));
+        FallRoomTests.AssertClearOf(w.World, player, obstacles);
     }
 
     /// <summary>The cover behind the player, placed in his own frame (he falls toward -z).</summary>
@@ -118,9 +109,7 @@ public sealed class PlayerFallTests
         switch (cover)
         {
             case Cover.WallAtHisBack:
-                var wall = town.CreateChild("Wall");
-                wall.Transform.LocalPosition = new(0f, 1.5f, -0.7f);
-                wall.Add(new BoxCollider { Size = new(6f, 3f, 0.3f) });
+                FallRoomTests.Wall(town, new(0f, 1.5f, -0.7f), new(6f, 3f, 0.3f));
                 break;
             case Cover.BarrelBehind:
                 TownKit.AddBarrel(town, new(0f, 0f, -1f));
