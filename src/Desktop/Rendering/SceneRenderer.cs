@@ -222,7 +222,7 @@ public sealed class SceneRenderer : IDisposable
             camera.FarClip,
             camera.Orthographic,
             camera.OrthographicSize,
-            camera.CullingMask,
+            camera.DrawnLayers,
             width,
             height,
             sky);

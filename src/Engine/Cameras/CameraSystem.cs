@@ -127,6 +127,7 @@ public sealed class CameraSystem
         if (chosen is null)
         {
             _showing = false;
+            FindMain()?.LensMask = ~0;
             return;
         }
 
@@ -158,6 +159,7 @@ public sealed class CameraSystem
         main.FieldOfView = fov;
         main.NearClip = near;
         main.FarClip = MathF.Max(far, near + 0.01f);
+        main.LensMask = lens.CullingMask;
         _showing = true;
     }
 

@@ -1,6 +1,7 @@
 namespace Frontier.Engine;
 
-/// <summary>What a virtual camera passes to the main camera when it is live: field of view and clip planes.</summary>
+/// <summary>What a virtual camera passes to the main camera when it is live: field of view, clip planes and the
+/// layers it shows.</summary>
 public sealed class LensSettings
 {
     /// <summary>Vertical field of view in degrees, 1 to 179.</summary>
@@ -22,4 +23,9 @@ public sealed class LensSettings
         get;
         set => field = float.IsFinite(value) && value > 0f ? value : 1000f;
     } = 1000f;
+
+    /// <summary>Layers shown while this camera is live (bit per layer), on top of the main camera's own mask: a
+    /// camera that looks out from inside a figure leaves the figure's layer out. A change of camera switches it at
+    /// once, without a blend.</summary>
+    public int CullingMask { get; set; } = ~0;
 }

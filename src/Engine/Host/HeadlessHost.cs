@@ -65,6 +65,9 @@ public sealed class HeadlessHost
         Step();
     }
 
+    /// <summary>Presses the pointer at <paramref name="position"/>, in the engine's screen pixels: origin at the
+    /// bottom-left, y up, as the UI lays out. The desktop turns the window's pixels (y down from the top) into these,
+    /// so a mouse moved up the window raises y here too, and a drag toward a higher y is one up the screen.</summary>
     public void PointerDown(Vector2 position) => Input.SetPointer(position, true);
 
     public void PointerMove(Vector2 position) => Input.SetPointer(position, Input.PointerHeld);

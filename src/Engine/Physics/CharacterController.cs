@@ -160,6 +160,7 @@ public sealed class CharacterController : Collider
         }
 
         var walk = new Vector3(motion.X, 0f, motion.Z);
+        var steppedUp = false;
         if (walk.LengthSquared() > 1e-12f)
         {
             var plain = position;
@@ -168,6 +169,7 @@ public sealed class CharacterController : Collider
             if (blocked && motion.Y <= 0f && _stepOffset > 0f && TryStep(position, walk, plain, out var stepped, ref flags))
             {
                 position = stepped;
+                steppedUp = true;
             }
             else
             {
@@ -176,7 +178,10 @@ public sealed class CharacterController : Collider
             }
         }
 
-        if (motion.Y < 0f)
+        // A step has already lowered the feet onto the ledge. Falling on from there would slide a rounded foot that
+        // rests on the ledge's edge back down off it, so a slow walk (one that starts again from a stand at the
+        // ledge) would never get up a step that a fast one takes.
+        if (motion.Y < 0f && !steppedUp)
         {
             Slide(ref position, new Vector3(0f, motion.Y, 0f), Pass.Down, ref flags);
         }

@@ -66,6 +66,13 @@ public sealed class Camera : Component
     /// <summary>Layers drawn (bit per layer).</summary>
     public int CullingMask { get; set; } = ~0;
 
+    /// <summary>The layers the live virtual camera's lens shows (<see cref="LensSettings.CullingMask"/>): the camera
+    /// system sets it on the main camera with the pose, all layers when no virtual camera is live.</summary>
+    public int LensMask { get; set; } = ~0;
+
+    /// <summary>What is drawn: the layers both this camera and the live lens show.</summary>
+    public int DrawnLayers => CullingMask & LensMask;
+
     public Color Background { get; set; } = new(0.62f, 0.74f, 0.86f);
 }
 

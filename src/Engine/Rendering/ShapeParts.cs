@@ -33,4 +33,16 @@ public static class ShapeParts
         part.Add(new Shape { Kind = kind, Size = size, Color = color });
         return part;
     }
+
+    /// <summary>Puts <paramref name="root"/> and everything below it on <paramref name="layer"/>: a figure is drawn,
+    /// culled and hit as one.</summary>
+    public static void SetLayerBelow(this SceneObject root, int layer)
+    {
+        root.Layer = layer;
+        var children = root.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].Object.SetLayerBelow(layer);
+        }
+    }
 }

@@ -27,6 +27,8 @@ public sealed partial class UiSystem
 
     internal UiList<JoystickKeys> StickKeys { get; } = new();
 
+    internal UiList<SliderKeys> SliderKeys { get; } = new();
+
     internal UiList<Joystick> Joysticks { get; } = new();
 
     internal UiList<DragField> DragFields { get; } = new();
@@ -195,6 +197,7 @@ public sealed partial class UiSystem
     {
         Shortcuts.Compact();
         StickKeys.Compact();
+        SliderKeys.Compact();
         Joysticks.Compact();
         DragFields.Compact();
 
@@ -203,6 +206,7 @@ public sealed partial class UiSystem
         ProcessPointer(input);
         ProcessShortcuts(input);
         ProcessJoystickKeys(input);
+        ProcessSliderKeys(input);
         UpdateJoysticks();
     }
 
@@ -451,6 +455,45 @@ public sealed partial class UiSystem
             {
                 keys.Applied = direction;
                 stick.SetVirtualInput(direction);
+            }
+        }
+    }
+
+    private void ProcessSliderKeys(InputState input)
+    {
+        for (var i = 0; i < SliderKeys.Count; i++)
+        {
+            var keys = SliderKeys[i];
+            if (!((IUiListed)keys).Wanted)
+            {
+                continue;
+            }
+
+            var slider = keys.Slider;
+            if (slider is null || !slider.Interactable || !IsUsable(slider) || !IsReachable(slider.Object) || IsHeldByAny(slider.Object))
+            {
+                // A wheel turned while the slider could not take it is not kept for later; a finger on the handle
+                // has the slider to itself.
+                keys.PendingScroll = 0f;
+                continue;
+            }
+
+            keys.PendingScroll += float.IsFinite(input.Scroll) ? input.Scroll : 0f;
+            var wheel = (int)MathF.Truncate(keys.PendingScroll);
+            keys.PendingScroll -= wheel;
+            var steps = keys.PressedSteps(input) + wheel;
+            if (steps == 0)
+            {
+                continue;
+            }
+
+            try
+            {
+                slider.Value = keys.Stepped(slider, steps);
+            }
+            catch (Exception e)
+            {
+                _world.ReportException(e, slider);
             }
         }
     }

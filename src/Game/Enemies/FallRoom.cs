@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frontier.Engine;
+using Frontier.Game.Player;
 
 namespace Frontier.Game.Enemies;
 
@@ -8,6 +9,10 @@ namespace Frontier.Game.Enemies;
 /// he would land, he turns about his feet while his knees give, to the nearest way that is clear (or, boxed in,
 /// to the one with the most room), so the body lies beside the cover rather than in it. People, bottles and the
 /// player are no cover: they move, or go.
+/// <para>
+/// The player falls the same way when he is shot down on foot; in the saddle he goes down with his horse as he
+/// sits. A revive stands him up where he lies, and a later death looks for room afresh.
+/// </para>
 /// </summary>
 public sealed class FallRoom : Component
 {
@@ -36,6 +41,8 @@ public sealed class FallRoom : Component
 
     private readonly List<RaycastHit> _hits = [];
     private EnemyHealth? _health;
+    private HealthManager? _player;
+    private ThirdPersonController? _onFoot;
     private bool _falling;
     private float _fromYaw;
     private float _turn;
@@ -44,27 +51,45 @@ public sealed class FallRoom : Component
     /// <summary>The turn taken for the fall, in degrees; 0 while he stands or where he falls as he is.</summary>
     public float Turn => _turn;
 
-    protected override void OnFirstFrame() => _health = GetComponent<EnemyHealth>();
+    private bool IsDead => _health?.IsDead ?? _player?.IsDead ?? false;
+
+    protected override void OnFirstFrame()
+    {
+        _health = GetComponent<EnemyHealth>();
+        _player = GetComponent<HealthManager>();
+        _onFoot = GetComponent<ThirdPersonController>();
+    }
 
     protected override void OnUpdate()
     {
         if (!_falling)
         {
-            if (_health is not { IsDead: true })
+            if (!IsDead)
             {
                 return;
             }
 
             _falling = true;
             _fromYaw = Transform.EulerAngles.Y;
-            _turn = RoomiestTurn();
+            _elapsed = 0f;
+
+            // The player's controller is off while he rides: the horse carries him.
+            _turn = _onFoot is { Enabled: false } ? 0f : RoomiestTurn();
+        }
+        else if (!IsDead)
+        {
+            _falling = false;
+            _turn = 0f;
+            return;
         }
 
-        if (_turn == 0f || _elapsed >= TurnTime)
+        if (_turn == 0f)
         {
             return;
         }
 
+        // Held to the end of the death, not only through the turn: an aiming player's controller faces him along
+        // the camera every frame.
         _elapsed = MathF.Min(TurnTime, _elapsed + Time.DeltaTime);
         var t = _elapsed / TurnTime;
         Transform.Rotation = Mathx.Euler(0f, _fromYaw + (_turn * t * t * (3f - (2f * t))));

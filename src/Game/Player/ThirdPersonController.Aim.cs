@@ -178,6 +178,9 @@ public sealed partial class ThirdPersonController
         var template = weapons[index];
         var hand = FindDescendant(Object, PlayerFigure.WeaponHolderName)?.Transform ?? Transform;
         var spawned = Spawn(template, hand);
+
+        // On the player's own layer with his figure, which the scope does not show.
+        spawned.SetLayerBelow(Object.Layer);
         if (spawned.GetComponent<ShootController>() is not { } weapon)
         {
             Log.Error($"ThirdPersonController on {Name}: the weapon template {template.Name} has no ShootController; it is not carried");

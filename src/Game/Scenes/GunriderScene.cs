@@ -99,8 +99,10 @@ public static class GunriderScene
         TownKit.AddFence(town, new(-18f, 0f, 6f), new(-26f, 0f, 6f));
         TownKit.AddFence(town, new(-26f, 0f, 6f), new(-26f, 0f, 14f));
 
-        TownKit.AddHitchingPost(town, new(-5.2f, 0f, 18f));
-        TownKit.AddHitchingPost(town, new(-5.2f, 0f, 32f));
+        // The hitching rails stand in the street at the boardwalks' edge, where a rider ties up, not on the boards
+        // in front of the doors.
+        TownKit.AddHitchingPost(town, new(-3.9f, 0f, 18f));
+        TownKit.AddHitchingPost(town, new(-3.9f, 0f, 32f));
         TownKit.AddBarrel(town, new(5.8f, 0f, 12f));
         TownKit.AddBarrel(town, new(6.4f, 0f, 12.6f));
         TownKit.AddBarrel(town, new(-5.6f, 0f, 25f));

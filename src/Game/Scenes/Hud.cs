@@ -118,9 +118,19 @@ public sealed class Hud
         // Left of the minimap, which holds the top-right corner in gunrider mode.
         hub.ammoText = SceneKit.AddLabel(controls, "Ammo", "", new(1f, 1f), new(-620f, -80f), 64f, WestPalette.Parchment);
         hub.ammoText.Object.GetComponent<RectTransform>()!.SizeDelta = new(300f, 90f);
+
+        // The two numbers of the display say what they count: a lone figure at the top of the screen reads as
+        // nothing in particular.
+        Caption(controls, "Ammo Caption", "AMMO", new(1f, 1f), new(-525f, -90f));
         BuildHealthBar(controls, hub);
         hub.currentKill = SceneKit.AddLabel(controls, "Kills", "", new(0f, 1f), new(300f, -130f), 44f, WestPalette.Parchment);
         hub.currentKill.Object.GetComponent<RectTransform>()!.SizeDelta = new(420f, 60f);
+        if (hub.sniperMode)
+        {
+            // Gunrider levels move the number into their own kill counter, captioned there.
+            Caption(controls, "Kills Caption", "KILLS", new(0f, 1f), new(220f, -130f));
+            hub.currentKill.Value = "0";
+        }
 
         if (hub.sniperMode)
         {
@@ -163,6 +173,12 @@ public sealed class Hud
         Canvas.Add(new OnFootControls { player = player, controls = [JumpButton.Object, SprintButton.Object] });
     }
 
+    private static void Caption(SceneObject controls, string name, string value, Vector2 anchor, Vector2 position)
+    {
+        var caption = SceneKit.AddLabel(controls, name, value, anchor, position, 28f, WestPalette.Parchment.WithAlpha(0.8f));
+        caption.Object.GetComponent<RectTransform>()!.SizeDelta = new(160f, 40f);
+    }
+
     private static void BuildJoystick(SceneObject controls, GameManager hub)
     {
         var stick = SceneKit.AddElement(controls, "Joystick", new(0f, 0f), new(270f, 270f), new(320f, 320f));
@@ -203,11 +219,15 @@ public sealed class Hud
         var handle = SceneKit.AddElement(area, "Handle", new(0f, 0.5f), Vector2.Zero, new(ZoomHandleSize, ZoomHandleSize));
         handle.Add(new Image { Shape = ImageShape.Circle, Color = WestPalette.Brass, RaycastTarget = false });
         var handleRect = handle.GetComponent<RectTransform>()!;
-        SceneKit.AddLabel(track, "Zoom Label", "ZOOM", new(0.5f, 1f), new(0f, 30f), 32f, WestPalette.Parchment);
+        SceneKit.AddLabel(track, "Zoom Label", "ZOOM  W / S, wheel", new(0.5f, 1f), new(0f, 30f), 32f, WestPalette.Parchment);
 
         // The scope camera moves forward by the slider's value in units: 0 is the plain scope, 30 the closest look
         // (short of whatever the scope looks at, which the camera stops before).
         var slider = track.Add(new Slider { MinValue = 0f, MaxValue = 30f, HandleArea = area });
+
+        // With a mouse and keyboard the wheel and W / S (or the arrows) move the handle a tenth of the track at a
+        // time, up to the very end the tutorial waits for; there is no stick in sniper mode for those keys to drive.
+        track.Add(new SliderKeys());
         slider.OnValueChanged.AddListener(_ =>
         {
             var t = slider.NormalizedValue;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frontier.Engine;
+using Frontier.Game.Enemies;
 using Frontier.Game.Player;
 
 namespace Frontier.Game.Scenes;
@@ -12,7 +13,8 @@ namespace Frontier.Game.Scenes;
 /// </summary>
 public static class PlayerTemplate
 {
-    /// <summary>The player's physics layer; the ground check leaves it out so the capsule never grounds itself.</summary>
+    /// <summary>The player's layer, his figure and the weapon in his hand with him: the ground check leaves it out
+    /// so the capsule never grounds itself, and the scope leaves it out of its picture.</summary>
     public const int PlayerLayer = 8;
 
     public const float CapsuleHeight = 1.8f;
@@ -87,6 +89,7 @@ public static class PlayerTemplate
         });
         var animator = player.Add(new Animator { Controller = WeaponsKit.AddAnimations(PlayerFigure.Controller()) });
         var figure = PlayerFigure.Build(player);
+        figure.SetLayerBelow(PlayerLayer);
         PlayerFigure.AddAimRig(player, figure, aimTarget.Transform);
 
         // The weapon holder, the reloader and the health, on the player object above the hand.
@@ -112,6 +115,9 @@ public static class PlayerTemplate
             weapons = WeaponsKit.Templates(effects),
             footSteps = loop,
         });
+
+        // After the controller, so that the turn of his fall is the last word on where he faces.
+        player.Add(new FallRoom());
         scene.Add(player);
 
         var followCamera = AddCamera(scene, "Player Follow Camera", cameraRoot.Transform, priority: 10, fieldOfView: 55f, new ThirdPersonFollow
@@ -153,6 +159,10 @@ public static class PlayerTemplate
                 CollideWith = ScopeBlockers,
                 ForwardClearance = ScopeClearance,
             });
+
+            // The eye is in the sniper's head: his hands, his chest and his rifle's barrel lie in the scope's view
+            // at every pitch, and none of him is drawn there.
+            scope.Lens.CullingMask = ~(1 << PlayerLayer);
             scope.Object.SetActive(false);
         }
 

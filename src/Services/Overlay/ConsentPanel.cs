@@ -5,8 +5,8 @@ namespace Frontier.Services;
 
 /// <summary>
 /// The consent form on the overlay: a shade over everything and a dialog with a title, the message and two answers
-/// that look alike, so neither is pressed on the player. A click anywhere else is taken and does nothing. Enter
-/// consents. There is no key that closes it unanswered: a form dismissed without an answer only comes back while
+/// that look alike, so neither is pressed on the player. A click anywhere else is taken and does nothing. Each
+/// answer has its key (Enter consents, N does not), so a player at the keyboard can refuse as easily as agree. There is no key that closes it unanswered: a form dismissed without an answer only comes back while
 /// consent is still required.
 /// </summary>
 internal sealed class ConsentPanel
@@ -17,7 +17,7 @@ internal sealed class ConsentPanel
     /// <summary>Kept free around the dialog when the window is too small for it.</summary>
     public const float Margin = 12f;
 
-    public const string KeyHint = "Enter: Consent";
+    public const string KeyHint = "Enter: Consent    N: Do not consent";
 
     private const float Pad = 28f;
     private const float MessageTop = 76f;
@@ -59,6 +59,7 @@ internal sealed class ConsentPanel
         ConsentButton = Answer("Consent Button", Pad, buttonWidth, form.ConsentLabel, form.Consent, out _consentFace);
         DoNotConsentButton = Answer("Do Not Consent Button", Pad + buttonWidth + Gap, buttonWidth, form.DoNotConsentLabel, form.DoNotConsent, out _doNotFace);
         ConsentButton.Add(new KeyShortcut { Key = Key.Enter });
+        DoNotConsentButton.Add(new KeyShortcut { Key = Key.N });
         _box.Label("Key Hint", KeyHint, Pad, ButtonTop + ButtonHeight + 8f, Inner, 24f, DesignBox.SmallestFont, palette.Wood, TextAlign.Center);
         MessageLines = lines.Count;
     }

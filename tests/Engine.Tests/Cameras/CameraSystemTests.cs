@@ -101,6 +101,35 @@ public sealed class CameraSystemTests
     }
 
     [Fact]
+    public void The_live_lens_hides_its_layers_on_top_of_the_main_cameras_own_mask_and_gives_them_back_when_it_goes()
+    {
+        const int Icons = 1 << 12;
+        const int Own = 1 << 8;
+        var rig = Scene(("Scope", 20, 0f, false), ("Follow", 10, 0f, true));
+        rig.Main.CullingMask = ~Icons;
+        rig.Cameras["Scope"].Lens.CullingMask = ~Own;
+        rig.Host.Step();
+        Assert.Equal(~Icons, rig.Main.DrawnLayers);
+
+        rig.Cameras["Scope"].Object.SetActive(true);
+        rig.Host.Step();
+        Assert.Equal(~(Icons | Own), rig.Main.DrawnLayers);
+        Assert.Equal(~Icons, rig.Main.CullingMask);
+
+        rig.Cameras["Scope"].Object.SetActive(false);
+        rig.Host.Step();
+        Assert.Equal(~Icons, rig.Main.DrawnLayers);
+
+        rig.Cameras["Scope"].Object.SetActive(true);
+        rig.Host.Step();
+        rig.Cameras["Scope"].Object.SetActive(false);
+        rig.Cameras["Follow"].Object.SetActive(false);
+        rig.Host.Step();
+        Assert.Null(rig.Brain.LiveCamera);
+        Assert.Equal(~Icons, rig.Main.DrawnLayers);
+    }
+
+    [Fact]
     public void With_no_virtual_camera_or_no_main_camera_nothing_moves_and_nothing_fails()
     {
         var rig = Scene(("Only", 10, 4f, false));

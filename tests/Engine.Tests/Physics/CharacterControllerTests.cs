@@ -13,6 +13,10 @@ public sealed class CharacterControllerTests
 
         public Vector3 Wish { get; set; }
 
+        /// <summary>Whether the walk picks up speed from the speed the controller last moved at, as the gunfighter's
+        /// does: held against a ledge it starts again from a stand each frame.</summary>
+        public bool PicksUpSpeed { get; set; }
+
         public List<float> Heights { get; } = [];
 
         protected internal override void OnUpdate()
@@ -25,7 +29,15 @@ public sealed class CharacterControllerTests
             }
 
             _fall += -15f * dt;
-            controller.Move((Wish * dt) + new Vector3(0f, _fall * dt, 0f));
+            var walk = Wish;
+            if (PicksUpSpeed && Wish.LengthSquared() > 0f)
+            {
+                var was = new Vector2(controller.Velocity.X, controller.Velocity.Z).Length();
+                var wished = Wish.Length();
+                walk = Wish / wished * (was + ((wished - was) * MathF.Min(1f, dt * 10f)));
+            }
+
+            controller.Move((walk * dt) + new Vector3(0f, _fall * dt, 0f));
             Heights.Add(Transform.Position.Y);
         }
     }
@@ -162,14 +174,20 @@ public sealed class CharacterControllerTests
     }
 
     [Theory]
-    [InlineData(0.2f, true)]
-    [InlineData(0.29f, true)]
-    [InlineData(0.45f, false)]
-    public void A_walk_steps_onto_ledges_up_to_the_step_offset(float ledge, bool stepsUp)
+    [InlineData(0.2f, true, false)]
+    [InlineData(0.29f, true, false)]
+    [InlineData(0.45f, false, false)]
+    // A walk that picks its speed up from a stand each time the ledge held it back: its foot first rests on the
+    // ledge's edge, and must not slide back off it.
+    [InlineData(0.2f, true, true)]
+    [InlineData(0.29f, true, true)]
+    [InlineData(0.45f, false, true)]
+    public void A_walk_steps_onto_ledges_up_to_the_step_offset(float ledge, bool stepsUp, bool picksUpSpeed)
     {
         var (f, controller, walker) = Setup(new Vector3(0f, 0f, -1f));
         f.Box("ledge", new Vector3(0f, ledge * 0.5f, 5f), new Vector3(6f, ledge, 10f));
         f.Host.Step(5);
+        walker.PicksUpSpeed = picksUpSpeed;
         walker.Wish = new Vector3(0f, 0f, 2f);
         f.Host.StepSeconds(1.5f);
 

@@ -74,12 +74,18 @@ public sealed class FallRoomTests
         var head = person.Transform.InverseTransformPoint(person.FindChild(HumanFigure.FigureName + "/" + HumanFigure.SpinePath + "/" + HumanFigure.Head)!.Transform.Position);
         Assert.True(head.Y < 0.45f, $"he does not lie down: his head is {head.Y:0.00} above the ground");
 
+        AssertClearOf(w.World, person, obstacles);
+    }
+
+    /// <summary>No part of <paramref name="person"/>'s figure has its middle inside one of the <paramref name="obstacles"/>.</summary>
+    internal static void AssertClearOf(World world, SceneObject person, List<Collider> obstacles)
+    {
         var inCover = new List<string>();
         var touching = new List<Collider>();
         foreach (var part in person.GetComponentsInChildren<Shape>())
         {
             var centre = part.Transform.TransformPoint(part.Offset);
-            w.World.Physics.OverlapSphere(centre, 0.02f, touching);
+            world.Physics.OverlapSphere(centre, 0.02f, touching);
             inCover.AddRange(touching.Where(obstacles.Contains).Select(c => $"{part.Object.Name} in {c.Object.Name} at {centre}"));
         }
 
@@ -195,7 +201,7 @@ public sealed class FallRoomTests
         return town.GetComponentsInChildren<Collider>();
     }
 
-    private static void Wall(SceneObject town, Vector3 at, Vector3 size)
+    internal static void Wall(SceneObject town, Vector3 at, Vector3 size)
     {
         var wall = town.CreateChild("Wall");
         wall.Transform.LocalPosition = at;

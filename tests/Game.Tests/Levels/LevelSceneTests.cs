@@ -169,6 +169,25 @@ public sealed class LevelSceneTests
         Assert.Empty(inside.Distinct());
     }
 
+    /// <summary>The doors along the boardwalks: nothing solid stands on the boards in front of them, so a player
+    /// walks up to a door along the boards and the route line ends at the door, not out in the street.</summary>
+    [Theory]
+    [InlineData(-5.5f, 18f)] // the saloon's door, the way into the saloon hall
+    [InlineData(-5.5f, 32f)] // the bank's door
+    public void The_boards_in_front_of_a_door_are_walkable(float x, float z)
+    {
+        var w = LevelWorld.Open(sniper: false, 2);
+        w.Step(2);
+        var grid = NavGrid.For(w.World)!;
+        var door = new Vector3(x, 0f, z);
+        Assert.True(grid.SamplePosition(door, 5f, out var onBoards));
+        Assert.True(Vector3.Distance(door with { Y = 0f }, onBoards with { Y = 0f }) < 0.3f, $"the nearest walkable spot to the door at {door} is {onBoards}");
+
+        var met = new List<Collider>();
+        w.World.Physics.OverlapSphere(door + new Vector3(0f, 0.6f, 0f), 0.9f, met);
+        Assert.DoesNotContain(met, c => !c.IsTrigger && c.Object.Name != "Boardwalk" && c.Object.Name != "Ground Collider");
+    }
+
     [Theory]
     [MemberData(nameof(GunriderLevelIndices))]
     public void The_desert_wind_plays_in_every_gunrider_level_from_its_start_or_the_end_of_its_opening(int level)

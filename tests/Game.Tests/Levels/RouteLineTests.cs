@@ -147,6 +147,33 @@ public sealed class RouteLineTests
         Assert.False(blocked, $"{hit} stands in front of him");
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void After_each_stop_but_the_last_the_route_line_leads_on_to_the_next(int level)
+    {
+        var w = LevelWorld.Open(sniper: false, level);
+        var line = w.World.FindFirst<PathFinder>()!.Object.GetComponent<LineRenderer>()!;
+        var places = w.Destinations;
+        w.Seconds(w.UntilControls);
+        w.CloseOverlays();
+        for (var d = 0; d < places.Length - 1; d++)
+        {
+            var place = places[d];
+            Assert.True(w.Host.StepUntil(() => place.ActiveInHierarchy, 60 * 8), $"{place.Name} shows");
+            var rider = w.Horse().horseMountBool ? w.Horse().Object : w.Player().Object;
+            LevelWorld.Put(rider, place.Transform.Position);
+            w.Step(3);
+            w.Seconds(3.3f);
+            LevelWorld.ShootDownItsTargets(place);
+
+            var next = places[d + 1];
+            Assert.True(w.Host.StepUntil(() => next.ActiveInHierarchy, 60 * 8), $"{next.Name} shows");
+            w.Step(3);
+            Assert.True(line.Enabled && line.PositionCount >= 2, $"after {place.Name} the line is gone, and {next.Name} has only the minimap to find it by");
+            Assert.True(Vector3.Distance(line.GetPosition(line.PositionCount - 1) with { Y = 0f }, next.Transform.Position with { Y = 0f }) < 1.5f, $"after {place.Name} the line ends at {line.GetPosition(line.PositionCount - 1)}, not at {next.Name}");
+        }
+    }
+
     public static TheoryData<int> LevelsWonByTheCount() =>
         new(Enumerable.Range(0, GunriderLevels.Count).Where(l => !GunriderLevels.Table[l].WonByHorse));
 

@@ -289,6 +289,32 @@ public sealed class DestinationTests
     }
 
     [Fact]
+    public void The_whole_lost_horse_takes_the_dust_but_its_mane_muzzle_and_hooves_keep_their_colours()
+    {
+        var f = new Fixture();
+        var spot = f.W.Root.CreateChild("Lost Spot");
+        spot.Transform.Position = Far + new Vector3(-10f, 0f, 0f);
+        var figure = f.Horse.Object.FindChild("Horse Figure")!;
+        var parts = figure.GetComponentsInChildren<Shape>(includeInactive: true);
+        var coat = figure.FindChild("Horse Body")!.GetComponent<Shape>()!.Color;
+        var others = parts.Where(p => p.Color != coat).ToDictionary(p => p, p => p.Color);
+        var d = f.Add(0f, setup: d =>
+        {
+            d.horseAI = f.Horse;
+            d.lostHorse = figure;
+            d.lostHorseTransform = spot;
+            d.lostHorseMat = GunriderLevels.LostHorseCoat;
+        });
+        f.Enter(f.Player.Object, d);
+        f.W.Seconds(2.6f);
+
+        var dusty = parts.Where(p => !others.ContainsKey(p)).Select(p => p.Object.Name).Distinct().Order().ToList();
+        Assert.Equal(["Ear", "Horse Body", "Horse Head", "Horse Leg", "Horse Neck"], dusty);
+        Assert.All(parts.Where(p => !others.ContainsKey(p)), p => Assert.Equal(GunriderLevels.LostHorseCoat, p.Color));
+        Assert.All(others, kv => Assert.Equal(kv.Value, kv.Key.Color));
+    }
+
+    [Fact]
     public void A_win_trigger_waits_for_the_horse_runs_its_steps_once_and_completes_the_level()
     {
         var f = new Fixture();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frontier.Game.Player;
+using Frontier.Game.Scenes;
 using Xunit;
 
 namespace Frontier.Game.Tests.Player;
@@ -48,6 +49,26 @@ public sealed class MovementTests
         {
             Assert.All(speeds[snap..], s => Assert.Equal(2f, s));
         }
+    }
+
+    [Theory]
+    // the stick's raw deflection toward the boardwalk: a walk, and a slow walk that barely leaves a stand
+    [InlineData(1f)]
+    [InlineData(0.3f)]
+    public void The_gunfighter_walks_up_from_the_street_onto_a_boardwalk(float raw)
+    {
+        // The town's saloon, its boardwalk facing the player 2 units to his left.
+        var w = PlayerWorld.Build(start: new Vector3(0f, 0f, 0f));
+        var town = w.World.Scenes.Active!.Create("Town");
+        TownKit.AddFalseFront(town, "Saloon", new(-8.1f, 0f, 0f), new(7f, 6f, 10f), streetSide: 1f, TownKit.Timber);
+        w.Step(5);
+
+        w.Stick(new Vector2(-raw, 0f));
+        w.Step(60 * 3);
+
+        var at = w.Player.Transform.Position;
+        Assert.True(at.X < -2.5f, $"held back at the boardwalk's edge: {at}");
+        Assert.InRange(at.Y, 0.19f, 0.25f);
     }
 
     [Fact]

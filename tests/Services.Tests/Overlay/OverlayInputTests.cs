@@ -191,21 +191,23 @@ public sealed class OverlayInputTests
         Assert.True(w.GameUntouched);
     }
 
-    [Fact]
-    public void Enter_consents_and_the_game_gets_none_of_it()
+    [Theory]
+    [InlineData(Key.Enter, ConsentChoice.Granted)]
+    [InlineData(Key.N, ConsentChoice.Denied)]
+    public void Each_answer_has_its_key_and_the_game_gets_none_of_it(Key key, ConsentChoice answer)
     {
         var w = new OverlayWorld();
         var dialog = w.ConsentForm();
 
-        w.Host.TapKey(Key.Enter);
+        w.Host.TapKey(key);
         Assert.False(dialog.IsOpen);
         Assert.Null(w.Services.ConsentForm);
-        Assert.Equal((ConsentChoice.Granted, ConsentStatus.Obtained), (w.Services.Consent.Choice, w.Services.Consent.ConsentStatus));
+        Assert.Equal((answer, ConsentStatus.Obtained), (w.Services.Consent.Choice, w.Services.Consent.ConsentStatus));
         Assert.True(w.GameUntouched);
     }
 
     [Fact]
-    public void Escape_leaves_the_consent_form_up_unanswered_and_its_hint_offers_only_enter()
+    public void Escape_leaves_the_consent_form_up_unanswered_and_its_hint_offers_only_the_answers()
     {
         var w = new OverlayWorld();
         var dialog = w.ConsentForm();
@@ -216,7 +218,7 @@ public sealed class OverlayInputTests
         Assert.Same(dialog, w.Services.ConsentForm);
         Assert.Equal(ConsentChoice.None, w.Services.Consent.Choice);
         Assert.True(w.GameUntouched);
-        Assert.Equal("Enter: Consent", ConsentPanel.KeyHint);
+        Assert.Equal("Enter: Consent    N: Do not consent", ConsentPanel.KeyHint);
     }
 
     [Fact]

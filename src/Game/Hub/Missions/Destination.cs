@@ -42,7 +42,8 @@ public sealed class Destination : Component
     /// <summary>Arrival puts the player on this horse.</summary>
     public HorseAI? horseMount;
 
-    /// <summary>The part of the horse that takes <see cref="lostHorseMat"/> when it is lost.</summary>
+    /// <summary>The horse's figure (or one part of it): its parts in the coat's colour take <see cref="lostHorseMat"/>
+    /// when it is lost.</summary>
     public SceneObject? lostHorse;
 
     /// <summary>The lost horse's look.</summary>
@@ -245,9 +246,18 @@ public sealed class Destination : Component
         SetAgent(horse, false);
         horse.Transform.Position = spot.Transform.Position;
         horse.Transform.Rotation = spot.Transform.Rotation;
-        if (lostHorse.Live()?.GetComponentInChildren<Shape>() is { } look)
+        // The figure is built of parts: every one in the coat's colour (that of the first part) takes the dust, so
+        // the horse is not left with a grey body on brown legs and a brown head.
+        if (lostHorse.Live() is { } figure && figure.GetComponentInChildren<Shape>() is { } first)
         {
-            look.Color = lostHorseMat;
+            var coat = first.Color;
+            foreach (var part in figure.GetComponentsInChildren<Shape>(includeInactive: true))
+            {
+                if (part.Color == coat)
+                {
+                    part.Color = lostHorseMat;
+                }
+            }
         }
     }
 

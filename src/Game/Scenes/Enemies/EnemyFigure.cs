@@ -79,8 +79,8 @@ public static class EnemyFigure
     public static void AddLootBag(SceneObject figure)
     {
         var spine = figure.FindChild(HumanFigure.SpinePath)!;
-        spine.AddPart("Loot Bag", ShapeKind.Sphere, new(-0.12f, 0.45f, -0.22f), new(0.36f, 0.4f, 0.3f), new(0.62f, 0.54f, 0.38f));
-        spine.AddPart("Dollar", ShapeKind.Box, new(-0.12f, 0.47f, -0.38f), new(0.1f, 0.12f, 0.01f), new(0.22f, 0.42f, 0.2f));
+        spine.AddPart("Loot Bag", ShapeKind.Sphere, new(-0.36f, 0.2f, 0.06f), new(0.3f, 0.4f, 0.3f), new(0.62f, 0.54f, 0.38f));
+        spine.AddPart("Dollar", ShapeKind.Box, new(-0.51f, 0.22f, 0.06f), new(0.01f, 0.12f, 0.1f), new(0.22f, 0.42f, 0.2f));
     }
 
     /// <summary>The gunman's states: "Idle" and "Run" by "Run" (the agent's squared speed), "Aim" then the looping

@@ -80,7 +80,7 @@ public static partial class GunriderLevels
             Gunfire = new(Notice: 6f, Damage: 3),
             Missions =
             [
-                new(At: SaloonDoor) { Dismount = true, LineOff = true, Saloon = HallEntry, BackToAmbience = false },
+                new(At: SaloonDoor) { Dismount = true, Saloon = HallEntry, BackToAmbience = false },
                 new(At: HallBar)
                 {
                     Sound = true,

@@ -114,7 +114,7 @@ public static partial class GunriderLevels
     public static void Wire(Set set, GameManager hub, SceneObject controls, HorseAI horse, LineRenderer routeLine, AudioSource? ambience)
     {
         var killCount = AddKillCount(controls, hub);
-        var coat = horse.Object.FindChild(HorseFigure.FigureName + "/" + FigureParts.HorseBody);
+        var coat = horse.Object.FindChild(HorseFigure.FigureName);
         foreach (var (destination, stop) in set.Stops)
         {
             destination.gameManager = hub;
