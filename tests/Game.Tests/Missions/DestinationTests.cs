@@ -263,6 +263,15 @@ public sealed class DestinationTests
         Assert.False(f.Hub.aimButton!.Object.ActiveSelf);
     }
 
+    /// <summary>A stop that leaves the horse lost at <paramref name="spot"/>, dusting <paramref name="lostHorse"/>.</summary>
+    private static Destination LostHorseStop(Fixture f, SceneObject lostHorse, SceneObject spot) => f.Add(0f, setup: d =>
+    {
+        d.horseAI = f.Horse;
+        d.lostHorse = lostHorse;
+        d.lostHorseTransform = spot;
+        d.lostHorseMat = GunriderLevels.LostHorseCoat;
+    });
+
     [Fact]
     public void The_lost_horse_stands_at_its_spot_with_its_dusty_coat_after_the_destination_has_gone()
     {
@@ -271,14 +280,7 @@ public sealed class DestinationTests
         spot.Transform.Position = Far + new Vector3(-10f, 0f, 0f);
         spot.Transform.Rotation = Mathx.Euler(0f, 90f);
         var coat = f.Horse.Object.FindChild("Horse Figure/Horse Body")!;
-        var d = f.Add(0f, setup: d =>
-        {
-            d.horseAI = f.Horse;
-            d.lostHorse = coat;
-            d.lostHorseTransform = spot;
-            d.lostHorseMat = GunriderLevels.LostHorseCoat;
-        });
-        f.Enter(f.Player.Object, d);
+        f.Enter(f.Player.Object, LostHorseStop(f, coat, spot));
         f.W.Seconds(2.2f);
         Assert.True(Vector3.Distance(f.Horse.Transform.Position, spot.Transform.Position) > 1f, "not yet: 2.5 s");
         f.W.Seconds(0.4f);
@@ -298,14 +300,7 @@ public sealed class DestinationTests
         var parts = figure.GetComponentsInChildren<Shape>(includeInactive: true);
         var coat = figure.FindChild("Horse Body")!.GetComponent<Shape>()!.Color;
         var others = parts.Where(p => p.Color != coat).ToDictionary(p => p, p => p.Color);
-        var d = f.Add(0f, setup: d =>
-        {
-            d.horseAI = f.Horse;
-            d.lostHorse = figure;
-            d.lostHorseTransform = spot;
-            d.lostHorseMat = GunriderLevels.LostHorseCoat;
-        });
-        f.Enter(f.Player.Object, d);
+        f.Enter(f.Player.Object, LostHorseStop(f, figure, spot));
         f.W.Seconds(2.6f);
 
         var dusty = parts.Where(p => !others.ContainsKey(p)).Select(p => p.Object.Name).Distinct().Order().ToList();
