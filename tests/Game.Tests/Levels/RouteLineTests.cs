@@ -147,6 +147,50 @@ public sealed class RouteLineTests
         Assert.False(blocked, $"{hit} stands in front of him");
     }
 
+    /// <summary>The one a player sees at the start of a level, once any opening mount is done: the rider, when the
+    /// first destination puts him on the horse (the horse stands where the level says), else the player on foot.
+    /// Both he and the view face the route line's first leg, so the line runs on ahead of him, not behind.</summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void After_the_opening_and_any_opening_mount_the_rider_faces_the_way_the_route_line_leads(int level)
+    {
+        var w = LevelWorld.Open(sniper: false, level);
+        var line = w.World.FindFirst<PathFinder>()!.Object.GetComponent<LineRenderer>()!;
+        var horse = w.Horse();
+        var player = w.Player();
+        w.Seconds(w.UntilControls);
+        w.CloseOverlays();
+        var stand = GunriderLevels.Table[level].Horse;
+        Assert.True(Vector3.Distance(stand.At, horse.Transform.Position with { Y = 0f }) < 0.1f, $"the horse waits at {horse.Transform.Position}, not at the level's {stand.At}");
+        var mounts = GunriderLevels.Table[level].Missions[0].Mount;
+        if (mounts)
+        {
+            // He walks the way he looks, into the destination that puts him in the saddle.
+            w.Host.SetKey(Key.W, true);
+            for (var t = 0f; t < 5f && !w.Destinations[0].GetComponent<Destination>()!.Ended; t += 0.1f)
+            {
+                w.Seconds(0.1f);
+            }
+
+            w.Host.SetKey(Key.W, false);
+            w.Seconds(HorseAI.MountTime + 0.3f);
+            Assert.True(horse.horseMountBool, "the opening mount put him on the horse");
+        }
+
+        w.Step(3);
+        Assert.True(line.Enabled && line.PositionCount >= 2, $"the route is drawn ({line.PositionCount} points)");
+        var along = Vector3.Normalize((line.GetPosition(1) - line.GetPosition(0)) with { Y = 0f });
+        static float AngleTo(Vector3 along, Vector3 forward) =>
+            MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(forward with { Y = 0f }), along), -1f, 1f)) * 180f / MathF.PI;
+
+        var seen = mounts ? horse.Transform : player.Transform;
+        var faces = AngleTo(along, seen.Forward);
+        Assert.True(faces < 45f, $"{(mounts ? "the rider" : "the player")} faces {faces:F0} degrees away from the route's first leg");
+        var looks = AngleTo(along, w.World.Cameras.MainCamera!.Object.Transform.Forward);
+        Assert.True(looks < 45f, $"the view looks {looks:F0} degrees away from the route's first leg");
+        Assert.Empty(w.World.Log.Errors);
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void After_each_stop_but_the_last_the_route_line_leads_on_to_the_next(int level)
