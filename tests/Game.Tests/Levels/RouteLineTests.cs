@@ -64,6 +64,16 @@ public sealed class RouteLineTests
         Assert.Empty(w.World.Log.Errors);
     }
 
+    /// <summary>The level, played until its controls show, with its route line, the horse and the player.</summary>
+    private static (LevelWorld W, LineRenderer Line, HorseAI Horse, ThirdPersonController Player) OpenAtTheControls(int level)
+    {
+        var w = LevelWorld.Open(sniper: false, level);
+        var line = w.World.FindFirst<PathFinder>()!.Object.GetComponent<LineRenderer>()!;
+        w.Seconds(w.UntilControls);
+        w.CloseOverlays();
+        return (w, line, w.Horse(), w.Player());
+    }
+
     /// <summary>How the player gets into the saddle.</summary>
     public enum GetOn
     {
@@ -76,12 +86,7 @@ public sealed class RouteLineTests
     [InlineData(3, GetOn.Mission)]
     public void The_route_line_starts_under_the_rider_while_he_rides_and_under_the_player_once_he_is_off(int level, GetOn getOn)
     {
-        var w = LevelWorld.Open(sniper: false, level);
-        var line = w.World.FindFirst<PathFinder>()!.Object.GetComponent<LineRenderer>()!;
-        var horse = w.Horse();
-        var player = w.Player();
-        w.Seconds(w.UntilControls);
-        w.CloseOverlays();
+        var (w, line, horse, player) = OpenAtTheControls(level);
 
         void AssertStartsAt(string who, Vector3 at)
         {
@@ -154,12 +159,7 @@ public sealed class RouteLineTests
     [MemberData(nameof(Levels))]
     public void After_the_opening_and_any_opening_mount_the_rider_faces_the_way_the_route_line_leads(int level)
     {
-        var w = LevelWorld.Open(sniper: false, level);
-        var line = w.World.FindFirst<PathFinder>()!.Object.GetComponent<LineRenderer>()!;
-        var horse = w.Horse();
-        var player = w.Player();
-        w.Seconds(w.UntilControls);
-        w.CloseOverlays();
+        var (w, line, horse, player) = OpenAtTheControls(level);
         var stand = GunriderLevels.Table[level].Horse;
         Assert.True(Vector3.Distance(stand.At, horse.Transform.Position with { Y = 0f }) < 0.1f, $"the horse waits at {horse.Transform.Position}, not at the level's {stand.At}");
         var mounts = GunriderLevels.Table[level].Missions[0].Mount;
