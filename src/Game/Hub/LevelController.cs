@@ -49,6 +49,11 @@ public sealed class LevelController : Component
     /// <summary>Per level, the player's start pose (local position and rotation).</summary>
     public SceneObject[] playerPositions = [];
 
+    /// <summary>The player's horse, and per level where it waits at the start (position and rotation).</summary>
+    public SceneObject? horse;
+
+    public SceneObject[] horsePositions = [];
+
     /// <summary>Per level, the camera's start yaw (x) and pitch (y) in degrees.</summary>
     public Vector2[] camRotation = [];
 
@@ -81,6 +86,7 @@ public sealed class LevelController : Component
         }
 
         SetupPlayerPos();
+        SetupHorsePos();
         StartRoutine(SetCameraRotationAfterTime(CameraPoseDelay));
         SetupQuest();
         StartRoutine(SetFadeScreenAfterTime(FadeDelay));
@@ -110,6 +116,22 @@ public sealed class LevelController : Component
         {
             characterController.Enabled = true;
         }
+    }
+
+    /// <summary>Stands the horse on the level's start pose, with its capsule off while it is moved. A scene without
+    /// a horse, or a level without a horse start, leaves the horse where the scene put it.</summary>
+    public void SetupHorsePos()
+    {
+        if (horse.Live() is not { } h || LevelIndex.Entry(horsePositions, levelIndex) is not { } pose)
+        {
+            return;
+        }
+
+        var capsule = h.GetComponent<CharacterController>();
+        capsule?.Enabled = false;
+        h.Transform.LocalPosition = pose.Transform.LocalPosition;
+        h.Transform.LocalRotation = pose.Transform.LocalRotation;
+        capsule?.Enabled = true;
     }
 
     public void SetCameraRotation()

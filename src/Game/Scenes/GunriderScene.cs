@@ -67,6 +67,8 @@ public static class GunriderScene
             cutSceneHorse = levels.IntroHorse,
             levels = levels.Roots,
             playerPositions = levels.Starts,
+            horse = horse.Horse,
+            horsePositions = levels.HorseStarts,
             camRotation = levels.CameraPoses,
             quest = levels.Quests,
         });

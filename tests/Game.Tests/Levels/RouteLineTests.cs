@@ -64,6 +64,16 @@ public sealed class RouteLineTests
         Assert.Empty(w.World.Log.Errors);
     }
 
+    /// <summary>The level, played until its controls show, with its route line, the horse and the player.</summary>
+    private static (LevelWorld W, LineRenderer Line, HorseAI Horse, ThirdPersonController Player) OpenAtTheControls(int level)
+    {
+        var w = LevelWorld.Open(sniper: false, level);
+        var line = w.World.FindFirst<PathFinder>()!.Object.GetComponent<LineRenderer>()!;
+        w.Seconds(w.UntilControls);
+        w.CloseOverlays();
+        return (w, line, w.Horse(), w.Player());
+    }
+
     /// <summary>How the player gets into the saddle.</summary>
     public enum GetOn
     {
@@ -76,12 +86,7 @@ public sealed class RouteLineTests
     [InlineData(3, GetOn.Mission)]
     public void The_route_line_starts_under_the_rider_while_he_rides_and_under_the_player_once_he_is_off(int level, GetOn getOn)
     {
-        var w = LevelWorld.Open(sniper: false, level);
-        var line = w.World.FindFirst<PathFinder>()!.Object.GetComponent<LineRenderer>()!;
-        var horse = w.Horse();
-        var player = w.Player();
-        w.Seconds(w.UntilControls);
-        w.CloseOverlays();
+        var (w, line, horse, player) = OpenAtTheControls(level);
 
         void AssertStartsAt(string who, Vector3 at)
         {
@@ -145,6 +150,45 @@ public sealed class RouteLineTests
         var scenery = LayerMask.DefaultRaycastLayers & ~(1 << PlayerTemplate.PlayerLayer) & ~(1 << HorseTemplate.HorseLayer);
         var blocked = w.World.Physics.Raycast(eye, forward, out var hit, 12f, scenery);
         Assert.False(blocked, $"{hit} stands in front of him");
+    }
+
+    /// <summary>The one a player sees at the start of a level, once any opening mount is done: the rider, when the
+    /// first destination puts him on the horse (the horse stands where the level says), else the player on foot.
+    /// Both he and the view face the route line's first leg, so the line runs on ahead of him, not behind.</summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void After_the_opening_and_any_opening_mount_the_rider_faces_the_way_the_route_line_leads(int level)
+    {
+        var (w, line, horse, player) = OpenAtTheControls(level);
+        var stand = GunriderLevels.Table[level].Horse;
+        Assert.True(Vector3.Distance(stand.At, horse.Transform.Position with { Y = 0f }) < 0.1f, $"the horse waits at {horse.Transform.Position}, not at the level's {stand.At}");
+        var mounts = GunriderLevels.Table[level].Missions[0].Mount;
+        if (mounts)
+        {
+            // He walks the way he looks, into the destination that puts him in the saddle.
+            w.Host.SetKey(Key.W, true);
+            for (var t = 0f; t < 5f && !w.Destinations[0].GetComponent<Destination>()!.Ended; t += 0.1f)
+            {
+                w.Seconds(0.1f);
+            }
+
+            w.Host.SetKey(Key.W, false);
+            w.Seconds(HorseAI.MountTime + 0.3f);
+            Assert.True(horse.horseMountBool, "the opening mount put him on the horse");
+        }
+
+        w.Step(3);
+        Assert.True(line.Enabled && line.PositionCount >= 2, $"the route is drawn ({line.PositionCount} points)");
+        var along = Vector3.Normalize((line.GetPosition(1) - line.GetPosition(0)) with { Y = 0f });
+        static float AngleTo(Vector3 along, Vector3 forward) =>
+            MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(forward with { Y = 0f }), along), -1f, 1f)) * 180f / MathF.PI;
+
+        var seen = mounts ? horse.Transform : player.Transform;
+        var faces = AngleTo(along, seen.Forward);
+        Assert.True(faces < 45f, $"{(mounts ? "the rider" : "the player")} faces {faces:F0} degrees away from the route's first leg");
+        var looks = AngleTo(along, w.World.Cameras.MainCamera!.Object.Transform.Forward);
+        Assert.True(looks < 45f, $"the view looks {looks:F0} degrees away from the route's first leg");
+        Assert.Empty(w.World.Log.Errors);
     }
 
     [Theory]

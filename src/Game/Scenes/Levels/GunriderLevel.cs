@@ -12,6 +12,13 @@ public sealed record Cover(Vector3[] Crates, Vector3[] Barrels)
 /// yaw is his).</summary>
 public readonly record struct StartPose(Vector3 At, float Yaw, float Pitch);
 
+/// <summary>Where the player's horse waits when a gunrider level starts, and the way it faces.</summary>
+public readonly record struct HorseStand(Vector3 At, float Yaw)
+{
+    /// <summary>Beside the player's usual start, a little up the street, facing up it.</summary>
+    public static HorseStand UpTheStreet { get; } = new(GunriderScene.HorseStart, 0f);
+}
+
 /// <summary>A weapon lying where the player passes: walking into it swaps his weapon for this one (a
 /// <see cref="Player.WeaponCatalog"/> index).</summary>
 public readonly record struct WeaponSpot(Vector3 At, int Weapon);
@@ -73,6 +80,10 @@ public sealed record GunriderLevel
     public required string Quest { get; init; }
 
     public required StartPose Start { get; init; }
+
+    /// <summary>Where the horse waits at the start. A level that puts the player in the saddle at once stands
+    /// it facing the way the ride leads, as the rider is seen from behind.</summary>
+    public HorseStand Horse { get; init; } = HorseStand.UpTheStreet;
 
     /// <summary>The mission destinations in the order the route line leads to them.</summary>
     public required Stop[] Missions { get; init; }

@@ -113,12 +113,15 @@ public static partial class GunriderLevels
         new()
         {
             Quest = "Mount up and ride south to the gang's camp,\nshoot them down, then take the ones at the rocks",
-            Start = new(At: new(0f, 0f, 4f), Yaw: 0f, Pitch: 8f),
+            // He starts looking south, the way he rides, with the horse waiting a few steps ahead of him and facing
+            // the same way, so the mount puts him in the saddle with the route line running on ahead of him.
+            Start = new(At: new(0f, 0f, 4f), Yaw: 180f, Pitch: 8f),
+            Horse = new(At: new(2.5f, 0f, 0.5f), Yaw: 180f),
             // Two fights of three on one health bar, the camp's gang all in sight of him at once.
             Gunfire = new(Notice: 14f, Damage: 1),
             Missions =
             [
-                new(At: new(0.3f, 0f, 7.5f)) { LineOff = true, Mount = true },
+                new(At: new(0.3f, 0f, 1f)) { LineOff = true, Mount = true },
                 new(At: new(0f, 0f, -21f))
                 {
                     Sound = true,

@@ -50,6 +50,7 @@ public static partial class GunriderLevels
     public sealed record Set(
         SceneObject[] Roots,
         SceneObject[] Starts,
+        SceneObject[] HorseStarts,
         Vector2[] CameraPoses,
         string[] Quests,
         SceneObject IntroCamera,
@@ -68,6 +69,7 @@ public static partial class GunriderLevels
         table ??= Table;
         var roots = new SceneObject[table.Count];
         var starts = new SceneObject[table.Count];
+        var horseStarts = new SceneObject[table.Count];
         var poses = new Vector2[table.Count];
         var quests = new string[table.Count];
         var stops = new List<(Destination, Stop)>();
@@ -81,6 +83,9 @@ public static partial class GunriderLevels
             starts[i] = root.CreateChild("Player Start");
             starts[i].Transform.LocalPosition = level.Start.At;
             starts[i].Transform.LocalRotation = Mathx.Euler(0f, level.Start.Yaw);
+            horseStarts[i] = root.CreateChild("Horse Start");
+            horseStarts[i].Transform.LocalPosition = level.Horse.At;
+            horseStarts[i].Transform.LocalRotation = Mathx.Euler(0f, level.Horse.Yaw);
             var counter = root.Add(new WinCondition());
             LevelEnemies.AddTo(root, level.Cast);
             AddContent(root, level, breakSound, stops);
@@ -101,7 +106,7 @@ public static partial class GunriderLevels
         }
 
         var (camera, horse, intro) = AddIntro(roots[0]);
-        var set = new Set(roots, starts, poses, quests, camera, horse, intro);
+        var set = new Set(roots, starts, horseStarts, poses, quests, camera, horse, intro);
         set.Stops.AddRange(stops);
         return set;
     }
