@@ -199,8 +199,7 @@ public sealed class RouteLineTests
         {
             var place = places[d];
             Assert.True(w.Host.StepUntil(() => place.ActiveInHierarchy, 60 * 8), $"{place.Name} shows");
-            var rider = w.Horse().horseMountBool ? w.Horse().Object : w.Player().Object;
-            LevelWorld.Put(rider, place.Transform.Position);
+            w.Enter(place);
             w.Step(3);
             w.Seconds(3.3f);
             LevelWorld.ShootDownItsTargets(place);
