@@ -200,23 +200,11 @@ internal static class Program
             Quad(min + x, z, y, colour); // right
         }
 
-        public unsafe Mesh Upload()
-        {
-            var mesh = new Mesh
-            {
-                VertexCount = _positions.Count,
-                TriangleCount = _indices.Count / 3,
-                Vertices = (float*)Raylib.MemAlloc((uint)(_positions.Count * sizeof(Vector3))),
-                Normals = (float*)Raylib.MemAlloc((uint)(_normals.Count * sizeof(Vector3))),
-                Colors = (byte*)Raylib.MemAlloc((uint)(_colours.Count * sizeof(Raylib_cs.Color))),
-                Indices = (ushort*)Raylib.MemAlloc((uint)(_indices.Count * sizeof(ushort))),
-            };
-            MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(_positions)).CopyTo(new Span<byte>(mesh.Vertices, _positions.Count * sizeof(Vector3)));
-            MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(_normals)).CopyTo(new Span<byte>(mesh.Normals, _normals.Count * sizeof(Vector3)));
-            MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(_colours)).CopyTo(new Span<byte>(mesh.Colors, _colours.Count * sizeof(Raylib_cs.Color)));
-            CollectionsMarshal.AsSpan(_indices).CopyTo(new Span<ushort>(mesh.Indices, _indices.Count));
-            Raylib.UploadMesh(ref mesh, false);
-            return mesh;
-        }
+        /// <summary>The mesh on the graphics card, made as the game makes its merged scenery's.</summary>
+        public Mesh Upload() => ShapeMeshes.Upload(
+            CollectionsMarshal.AsSpan(_positions),
+            CollectionsMarshal.AsSpan(_normals),
+            CollectionsMarshal.AsSpan(_colours),
+            CollectionsMarshal.AsSpan(_indices));
     }
 }

@@ -213,31 +213,35 @@ public static class UiOverlaps
         return false;
     }
 
-    private static bool Overlap(Item a, Item b)
+    private static bool Overlap(Item a, Item b) => Overlap(a.Rect, a.Round, b.Rect, b.Round, Tolerance);
+
+    /// <summary>Whether two shapes share more than <paramref name="tolerance"/> pixels across; a round one (a
+    /// circle in its rectangle) only inside its circle, as it is drawn and catches a finger there only.</summary>
+    public static bool Overlap(Rect a, bool aRound, Rect b, bool bRound, float tolerance)
     {
-        var x = MathF.Min(a.Rect.XMax, b.Rect.XMax) - MathF.Max(a.Rect.X, b.Rect.X);
-        var y = MathF.Min(a.Rect.YMax, b.Rect.YMax) - MathF.Max(a.Rect.Y, b.Rect.Y);
-        if (x <= Tolerance || y <= Tolerance)
+        var x = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X);
+        var y = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y);
+        if (x <= tolerance || y <= tolerance)
         {
             return false;
         }
 
-        if (!a.Round && !b.Round)
+        if (!aRound && !bRound)
         {
             return true;
         }
 
-        if (a.Round && b.Round)
+        if (aRound && bRound)
         {
-            var gap = Vector2.Distance(a.Rect.Center, b.Rect.Center);
-            return gap < (MathF.Min(a.Rect.Width, a.Rect.Height) / 2f) + (MathF.Min(b.Rect.Width, b.Rect.Height) / 2f) - Tolerance;
+            var gap = Vector2.Distance(a.Center, b.Center);
+            return gap < (MathF.Min(a.Width, a.Height) / 2f) + (MathF.Min(b.Width, b.Height) / 2f) - tolerance;
         }
 
         // A circle and a box: the box's nearest point to the circle's centre inside the circle.
-        var (circle, box) = a.Round ? (a.Rect, b.Rect) : (b.Rect, a.Rect);
+        var (circle, box) = aRound ? (a, b) : (b, a);
         var c = circle.Center;
         var nearest = new Vector2(Math.Clamp(c.X, box.X, box.XMax), Math.Clamp(c.Y, box.Y, box.YMax));
-        return Vector2.Distance(nearest, c) < (MathF.Min(circle.Width, circle.Height) / 2f) - Tolerance;
+        return Vector2.Distance(nearest, c) < (MathF.Min(circle.Width, circle.Height) / 2f) - tolerance;
     }
 
     private static string PathOf(SceneObject obj)

@@ -14,38 +14,26 @@ internal static class Lifecycle
         }
 
         // Copy: a creation step may add components or children.
-        var components = Copy(obj.Components, out var count);
-        try
+        using (var components = new Copy<Component>(obj.Components))
         {
-            for (var i = 0; i < count; i++)
+            foreach (var c in components.Items)
             {
                 if (!obj.ActiveInHierarchy || obj.IsDestroyed)
                 {
                     return;
                 }
 
-                CreateAndEnable(components[i]);
+                CreateAndEnable(c);
             }
-        }
-        finally
-        {
-            Release(components);
         }
 
-        var children = Copy(obj.Transform.Children, out count);
-        try
+        using var children = new Copy<Transform>(obj.Transform.Children);
+        foreach (var child in children.Items)
         {
-            for (var i = 0; i < count; i++)
+            if (child.Object.Parent == obj)
             {
-                if (children[i].Object.Parent == obj)
-                {
-                    Activate(children[i].Object);
-                }
+                Activate(child.Object);
             }
-        }
-        finally
-        {
-            Release(children);
         }
     }
 
@@ -95,31 +83,19 @@ internal static class Lifecycle
     /// <summary>The object (and its subtree) stopped being active: disable its components and end its routines.</summary>
     public static void Deactivate(SceneObject obj)
     {
-        var components = Copy(obj.Components, out var count);
-        try
+        using (var components = new Copy<Component>(obj.Components))
         {
-            for (var i = 0; i < count; i++)
+            foreach (var c in components.Items)
             {
-                components[i].StopRoutinesOnDeactivate();
-                Disable(components[i]);
+                c.StopRoutinesOnDeactivate();
+                Disable(c);
             }
-        }
-        finally
-        {
-            Release(components);
         }
 
-        var children = Copy(obj.Transform.Children, out count);
-        try
+        using var children = new Copy<Transform>(obj.Transform.Children);
+        foreach (var child in children.Items)
         {
-            for (var i = 0; i < count; i++)
-            {
-                Deactivate(children[i].Object);
-            }
-        }
-        finally
-        {
-            Release(children);
+            Deactivate(child.Object);
         }
     }
 
@@ -179,19 +155,25 @@ internal static class Lifecycle
         }
     }
 
-    /// <summary>A copy of a list in a rented array (longer than the list), so that a step which changes the list does
-    /// not disturb the walk over it, and switching objects on and off allocates nothing.</summary>
-    private static T[] Copy<T>(IReadOnlyList<T> list, out int count)
+    /// <summary>A copy of a list in a rented array, so that a step which changes the list does not disturb the walk
+    /// over it, and switching objects on and off allocates nothing. Disposing gives the array back.</summary>
+    private readonly ref struct Copy<T>
     {
-        count = list.Count;
-        var copy = ArrayPool<T>.Shared.Rent(count);
-        for (var i = 0; i < count; i++)
+        private readonly T[] _array;
+        private readonly int _count;
+
+        public Copy(IReadOnlyList<T> list)
         {
-            copy[i] = list[i];
+            _count = list.Count;
+            _array = ArrayPool<T>.Shared.Rent(_count);
+            for (var i = 0; i < _count; i++)
+            {
+                _array[i] = list[i];
+            }
         }
 
-        return copy;
-    }
+        public ReadOnlySpan<T> Items => _array.AsSpan(0, _count);
 
-    private static void Release<T>(T[] copy) => ArrayPool<T>.Shared.Return(copy, clearArray: true);
+        public void Dispose() => ArrayPool<T>.Shared.Return(_array, clearArray: true);
+    }
 }

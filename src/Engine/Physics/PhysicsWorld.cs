@@ -94,16 +94,7 @@ public sealed class PhysicsWorld
         }
 
         var inverse = Geometry.InverseDirection(direction);
-        var candidates = _colliders;
-        if (!ScanEveryCollider)
-        {
-            Refresh();
-            candidates = _candidates;
-            candidates.Clear();
-            var walk = new NearestAlongRay(candidates, origin, direction, inverse, layerMask, hitTriggers);
-            _tree.AlongRay(origin, inverse, maxDistance, ref walk);
-            AddUnboundedAndSort();
-        }
+        var candidates = AlongRay(origin, inverse, maxDistance, new NearestAlongRay(_candidates, origin, direction, inverse, layerMask, hitTriggers));
 
         Collider? best = null;
         var bestDistance = maxDistance;
@@ -161,16 +152,7 @@ public sealed class PhysicsWorld
         }
 
         var inverse = Geometry.InverseDirection(direction);
-        var candidates = _colliders;
-        if (!ScanEveryCollider)
-        {
-            Refresh();
-            candidates = _candidates;
-            candidates.Clear();
-            var walk = new EveryAlongRay(candidates);
-            _tree.AlongRay(origin, inverse, maxDistance, ref walk);
-            AddUnboundedAndSort();
-        }
+        var candidates = AlongRay(origin, inverse, maxDistance, new EveryAlongRay(_candidates));
 
         for (var i = 0; i < candidates.Count; i++)
         {
@@ -389,6 +371,23 @@ public sealed class PhysicsWorld
             _candidates.AddRange(_unbounded);
         }
 
+        return _candidates;
+    }
+
+    /// <summary>The colliders a ray may enter within its reach, in creation order: those the tree's walk gathers (the
+    /// visitor collects them into the candidates list), or every collider when scanning.</summary>
+    private List<Collider> AlongRay<TVisitor>(Vector3 origin, Vector3 inverse, float maxDistance, TVisitor walk)
+        where TVisitor : struct, IRayVisitor
+    {
+        if (ScanEveryCollider)
+        {
+            return _colliders;
+        }
+
+        Refresh();
+        _candidates.Clear();
+        _tree.AlongRay(origin, inverse, maxDistance, ref walk);
+        AddUnboundedAndSort();
         return _candidates;
     }
 
@@ -657,18 +656,15 @@ public sealed class PhysicsWorld
             return;
         }
 
-        Refresh();
         _pairs.Clear();
         for (var t = 0; t < _sweepTriggers.Count; t++)
         {
             var trigger = _sweepTriggers[t];
             ref readonly var gt = ref trigger.WorldShape;
-            _candidates.Clear();
-            _tree.Overlapping(gt.Min, gt.Max, _candidates);
-            _candidates.AddRange(_unbounded);
-            for (var i = 0; i < _candidates.Count; i++)
+            var candidates = Near(gt.Min, gt.Max, sorted: false);
+            for (var i = 0; i < candidates.Count; i++)
             {
-                var other = _candidates[i];
+                var other = candidates[i];
 
                 // A pair of triggers is taken once, from the one earlier in the list.
                 if (ReferenceEquals(other, trigger) || !other.InSweep || (other.SweepIsTrigger && other.SweepIndex < trigger.SweepIndex))

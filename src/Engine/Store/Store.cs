@@ -191,7 +191,7 @@ public sealed class Store : IDisposable
         catch (Exception e) when (IsDamage(e))
         {
             CloseConnection();
-            MoveAsideAndStartEmpty(file, Reason(e));
+            MoveAsideAndStartEmpty(file, e.Message);
             return;
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SQLitePCL.raw.SQLITE_READONLY or SQLitePCL.raw.SQLITE_CANTOPEN or SQLitePCL.raw.SQLITE_PERM
@@ -352,7 +352,7 @@ public sealed class Store : IDisposable
         catch (Exception e) when (e is SqliteException or InvalidDataException)
         {
             _values.Clear();
-            _log.Error($"Progress file {file} cannot be written ({why}) nor read ({Reason(e)}); it is left as it is, and progress is kept for this run only");
+            _log.Error($"Progress file {file} cannot be written ({why}) nor read ({e.Message}); it is left as it is, and progress is kept for this run only");
         }
         finally
         {
@@ -363,8 +363,6 @@ public sealed class Store : IDisposable
     private static bool IsDamage(Exception e) =>
         e is InvalidDataException
         || e is SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_CORRUPT };
-
-    private static string Reason(Exception e) => e is SqliteException s ? s.Message : e.Message;
 
     private void MoveAsideAndStartEmpty(string file, string reason)
     {
@@ -403,7 +401,7 @@ public sealed class Store : IDisposable
         {
             CloseConnection();
             _values.Clear();
-            _log.Error($"Progress file {file} was damaged ({reason}) and is moved to {target}, but a new one cannot be made ({Reason(e)}); progress is kept for this run only");
+            _log.Error($"Progress file {file} was damaged ({reason}) and is moved to {target}, but a new one cannot be made ({e.Message}); progress is kept for this run only");
             return;
         }
 

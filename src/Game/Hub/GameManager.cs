@@ -188,14 +188,8 @@ public sealed partial class GameManager : Component
 
     // ---- leaving the scene --------------------------------------------------------------------------------------
 
-    /// <summary>Back to the menu, on the screen the menu flags name now. The time scale goes back to 1, as on every
-    /// other way out: the wait before the load runs in game time, so from a paused level it would never end.</summary>
-    public void NextLevel()
-    {
-        Time.TimeScale = 1f;
-        ShowLoading();
-        StartRoutine(LoadScreenAfterTime(GameSetup.MenuScene));
-    }
+    /// <summary>Back to the menu, on the screen the menu flags name now.</summary>
+    public void NextLevel() => Leave(GameSetup.MenuScene);
 
     /// <summary>Loads the scene with this build index again.</summary>
     public void GameReplay(int levelIndex)
@@ -207,9 +201,7 @@ public sealed partial class GameManager : Component
             return;
         }
 
-        Time.TimeScale = 1f;
-        ShowLoading();
-        StartRoutine(LoadScreenAfterTime(levelIndex));
+        Leave(levelIndex);
     }
 
     public void GotoHome() => LeaveToMenu(home: true, levels: false, sniperLevels: false);
@@ -231,12 +223,20 @@ public sealed partial class GameManager : Component
 
     private void LeaveToMenu(bool home, bool levels, bool sniperLevels)
     {
-        Time.TimeScale = 1f;
         UI_Manager.HomeBool = home;
         UI_Manager.LevelBool = levels;
         UI_Manager.SniperLevelBool = sniperLevels;
+        Leave(GameSetup.MenuScene);
+    }
+
+    /// <summary>Every way out of the level: the time scale back to 1 (the wait before the load runs in game time, so
+    /// from a paused level or the kill shot's slow motion it would never end, or crawl), the loading screen, then the
+    /// scene.</summary>
+    private void Leave(int sceneIndex)
+    {
+        Time.TimeScale = 1f;
         ShowLoading();
-        StartRoutine(LoadScreenAfterTime(GameSetup.MenuScene));
+        StartRoutine(LoadScreenAfterTime(sceneIndex));
     }
 
     private void ShowLoading() => loadingScreen.Live()?.SetActive(true);

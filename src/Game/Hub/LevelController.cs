@@ -105,17 +105,7 @@ public sealed class LevelController : Component
             return;
         }
 
-        if (characterController is not null)
-        {
-            characterController.Enabled = false;
-        }
-
-        player.Transform.LocalPosition = pose.Transform.LocalPosition;
-        player.Transform.LocalRotation = pose.Transform.LocalRotation;
-        if (characterController is not null)
-        {
-            characterController.Enabled = true;
-        }
+        StandOn(player, characterController, pose);
     }
 
     /// <summary>Stands the horse on the level's start pose, with its capsule off while it is moved. A scene without
@@ -127,10 +117,15 @@ public sealed class LevelController : Component
             return;
         }
 
-        var capsule = h.GetComponent<CharacterController>();
+        StandOn(h, h.GetComponent<CharacterController>(), pose);
+    }
+
+    // The start pose's local position and rotation, with the object's capsule off while it is moved.
+    private static void StandOn(SceneObject obj, CharacterController? capsule, SceneObject pose)
+    {
         capsule?.Enabled = false;
-        h.Transform.LocalPosition = pose.Transform.LocalPosition;
-        h.Transform.LocalRotation = pose.Transform.LocalRotation;
+        obj.Transform.LocalPosition = pose.Transform.LocalPosition;
+        obj.Transform.LocalRotation = pose.Transform.LocalRotation;
         capsule?.Enabled = true;
     }
 

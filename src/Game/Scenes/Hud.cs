@@ -130,10 +130,8 @@ public sealed class Hud
             // Gunrider levels move the number into their own kill counter, captioned there.
             Caption(controls, "Kills Caption", "KILLS", new(0f, 1f), new(220f, -130f));
             hub.currentKill.Value = "0";
-        }
 
-        if (hub.sniperMode)
-        {
+            // The scope's toggle and its zoom.
             hub.sniperButton = RoundButton(controls, "Scope Button", "SCOPE", new(1f, 0.5f), new(-230f, 160f), 150f, ButtonFace, Key.E);
             hub.aimSlider = BuildZoomSlider(controls);
         }

@@ -26,7 +26,7 @@ internal static class AdArt
         for (var i = 0; i < Bands; i++)
         {
             var t = i / (float)(Bands - 1);
-            box.Fill(box.Part("Sky", 0f, ground * i / Bands, w, (ground / Bands) + 0.5f, picture), Lerp(palette.SkyTop, palette.SkyHorizon, t));
+            box.Fill(box.Part("Sky", 0f, ground * i / Bands, w, (ground / Bands) + 0.5f, picture), Color.Lerp(palette.SkyTop, palette.SkyHorizon, t));
         }
 
         var sun = h * 0.16f;
@@ -47,9 +47,6 @@ internal static class AdArt
         var labelText = box.Label("Label", label, 0f, 0f, w, h, 20f, text, TextAlign.Center, button);
         return (faceImage, labelText);
     }
-
-    public static Color Lerp(Color a, Color b, float t) =>
-        new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A + ((b.A - a.A) * t));
 
     /// <summary>A saguaro standing on <paramref name="baseY"/>: a trunk and two bent arms.</summary>
     private static void Cactus(DesignBox box, SceneObject picture, OverlayPalette palette, float centreX, float baseY, float tall)

@@ -74,18 +74,8 @@ public sealed class ServicesOverlay : Component
     }
 
     /// <summary>Whether <paramref name="hit"/> is <paramref name="part"/> or lies inside it.</summary>
-    internal static bool IsWithin(SceneObject? hit, SceneObject? part)
-    {
-        for (var o = hit; o is not null && part is not null; o = o.Parent)
-        {
-            if (o == part)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    internal static bool IsWithin(SceneObject? hit, SceneObject? part) =>
+        hit is not null && part is not null && hit.Transform.IsChildOf(part.Transform);
 
     /// <summary>After every update, routine and delayed call of the frame: what is up is what is drawn.</summary>
     protected override void OnLateUpdate() => Follow();

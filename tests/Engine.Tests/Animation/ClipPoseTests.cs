@@ -47,9 +47,7 @@ public sealed class ClipPoseTests
         return new Figure(host, animator!, body!, legL!, legR!, arm!);
     }
 
-    private static float Pitch(Transform bone) => Signed(Mathx.ToEuler(bone.LocalRotation).X);
-
-    private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+    private static float Pitch(Transform bone) => Mathx.WrapAngle180(Mathx.ToEuler(bone.LocalRotation).X);
 
     [Theory]
     [InlineData(true, 0.25f, 10f)] // on a key
@@ -71,11 +69,11 @@ public sealed class ClipPoseTests
         if (time == 0.875f && loop)
         {
             // Halfway from the key at 0.75 (0) round to the key at 1 = 0 (-20), on a smooth curve.
-            Assert.InRange(Signed(sampled), -14f, -6f);
+            Assert.InRange(Mathx.WrapAngle180(sampled), -14f, -6f);
             return;
         }
 
-        Assert.Equal(expected, Signed(sampled), 2);
+        Assert.Equal(expected, Mathx.WrapAngle180(sampled), 2);
     }
 
     [Fact]
@@ -83,7 +81,7 @@ public sealed class ClipPoseTests
     {
         var clip = Swing("walk", 1f, 30f);
         var track = clip.Tracks[0];
-        float At(float t) => Signed(Mathx.ToEuler(track.SampleTurn(((t % 1f) + 1f) % 1f, true)).X);
+        float At(float t) => Mathx.WrapAngle180(Mathx.ToEuler(track.SampleTurn(((t % 1f) + 1f) % 1f, true)).X);
         const float h = 1e-3f;
         foreach (var key in (float[])[0f, 0.25f, 0.5f, 0.75f])
         {

@@ -1,6 +1,6 @@
+using Frontier.Engine;
 using Frontier.Game.Enemies;
 using Frontier.Game.Horse;
-using Frontier.Game.Hub;
 using Frontier.Game.Player;
 using Frontier.Game.Scenes.Levels;
 using Frontier.Game.Tests.Services;
@@ -24,6 +24,19 @@ public sealed class GunfightTests
     private const float FirstLevelFight = 25f;
     private const float LaterLevelFight = 10f;
 
+    /// <summary>Waits for a destination to show, walks (or rides) into it, and waits out the mount or dismount it
+    /// starts.</summary>
+    private static SceneObject Arrive(LevelWorld w, int level, int d)
+    {
+        var place = w.Destinations[d];
+        Assert.True(w.Host.StepUntil(() => place.ActiveInHierarchy, 60 * 8), $"destination {d} shows");
+        var mission = GunriderLevels.Table[level].Missions[d];
+        var riding = w.World.FindFirst<HorseAI>()!.horseMountBool;
+        w.Enter(place);
+        w.Seconds(mission.Mount ? HorseAI.MountTime + 0.5f : riding && mission.Dismount ? HorseAI.UnmountTime + 0.2f : 0.1f);
+        return place;
+    }
+
     public static TheoryData<int, int> Fights()
     {
         var data = new TheoryData<int, int>();
@@ -45,7 +58,6 @@ public sealed class GunfightTests
     {
         var w = LevelWorld.Open(sniper: false, level);
         w.Seconds(w.UntilControls);
-        var chain = w.Root.FindChild(GunriderLevels.MissionsName)!.GetComponent<DestinationController>()!;
         var player = w.World.FindFirst<ThirdPersonController>()!;
         var horse = w.World.FindFirst<HorseAI>()!;
         var health = player.GetComponent<HealthManager>()!;
@@ -55,19 +67,11 @@ public sealed class GunfightTests
         // The missions before it, won at once.
         for (var d = 0; d <= fightAt; d++)
         {
-            var place = chain.destinations[d];
-            Assert.True(w.Host.StepUntil(() => place.ActiveInHierarchy, 60 * 8), $"destination {d} shows");
-            var riding = horse.horseMountBool;
-            LevelWorld.Put(riding ? horse.Object : player.Object, place.Transform.Position);
-            w.Seconds(missions[d].Mount ? HorseAI.MountTime + 0.5f : riding && missions[d].Dismount ? HorseAI.UnmountTime + 0.2f : 0.1f);
+            var place = Arrive(w, level, d);
             if (d < fightAt)
             {
                 w.Seconds(2.5f);
-                foreach (var target in place.GetComponent<Destination>()!.missionObject?.GetComponentsInChildren<EnemyHealth>() ?? [])
-                {
-                    target.TakeDamage(1000);
-                }
-
+                LevelWorld.ShootDownItsTargets(place);
                 w.Seconds(3.5f);
             }
         }
@@ -103,17 +107,12 @@ public sealed class GunfightTests
         var w = LevelWorld.Open(sniper: false, level);
         w.Seconds(w.UntilControls);
         var player = w.World.FindFirst<ThirdPersonController>()!;
-        var horse = w.World.FindFirst<HorseAI>()!;
         var health = player.GetComponent<HealthManager>()!;
         var missions = GunriderLevels.Table[level].Missions;
         var takes = level == 0 ? FirstLevelFight : LaterLevelFight;
         for (var d = 0; d < missions.Length && !missions[d].Win; d++)
         {
-            var place = w.Destinations[d];
-            Assert.True(w.Host.StepUntil(() => place.ActiveInHierarchy, 60 * 8), $"destination {d} shows");
-            var riding = horse.horseMountBool;
-            LevelWorld.Put(riding ? horse.Object : player.Object, place.Transform.Position);
-            w.Seconds(missions[d].Mount ? HorseAI.MountTime + 0.5f : riding && missions[d].Dismount ? HorseAI.UnmountTime + 0.2f : 0.1f);
+            var place = Arrive(w, level, d);
             if (missions[d].Gang is not null)
             {
                 // The fight lasts as long as he takes, from when the first gunman notices him.
@@ -128,5 +127,4 @@ public sealed class GunfightTests
 
         Assert.False(health.IsDead, $"level {level + 1}: he is brought down after its last fight, with {health.currentHealth} health");
     }
-
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Frontier.Engine;
 using Frontier.Game.Enemies;
+using Frontier.Game.Horse;
 using Frontier.Game.Hub;
+using Frontier.Game.Player;
 using Frontier.Game.Scenes;
 using Frontier.Game.Scenes.Levels;
 using Frontier.Game.Tests.Player;
@@ -65,7 +67,6 @@ internal sealed class LevelWorld
     public List<string> Progressions() =>
         ServicesHost.In(World)!.Analytics.Events.Where(e => e.Kind == AnalyticsEventKind.Progression).Select(e => e.Text).ToList();
 
-    /// <summary>The targets of the level that count toward its total (not the hostages), still standing.</summary>
     /// <summary>The living counted targets, a runaway still waiting for his release among them.</summary>
     public List<EnemyHealth> CountedTargets() =>
         Root.GetComponentsInChildren<EnemyHealth>(includeInactive: true).Where(t => !t.isInnocent && !t.IsDead).ToList();
@@ -107,6 +108,13 @@ internal sealed class LevelWorld
         capsule?.Enabled = false;
         who.Transform.Position = at with { Y = 0f };
         capsule?.Enabled = true;
+    }
+
+    /// <summary>The rider (the horse, when he is in the saddle) is put in a place, as a teleport does; no frame stepped.</summary>
+    public void Enter(SceneObject place)
+    {
+        var horse = World.FindFirst<HorseAI>()!;
+        Put(horse.horseMountBool ? horse.Object : World.FindFirst<ThirdPersonController>()!.Object, place.Transform.Position);
     }
 
     /// <summary>Shoots down, one hit each, whatever the destination started (its gang or its bottles).</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Frontier.Engine;
-using Frontier.Game.Enemies;
 using Frontier.Game.Horse;
 using Frontier.Game.Hub;
 using Frontier.Game.Player;
@@ -43,7 +42,7 @@ public sealed class RouteLineTests
     {
         var w = LevelWorld.Open(sniper: false, level);
         var route = w.World.FindFirst<PathFinder>()!;
-        var places = w.Root.FindChild(GunriderLevels.MissionsName)!.GetComponent<DestinationController>()!.destinations;
+        var places = w.Destinations;
         w.Step(20);
         AssertRoute(w, route, places[0]);
 
@@ -51,11 +50,7 @@ public sealed class RouteLineTests
         var player = w.World.FindFirst<ThirdPersonController>()!.Object;
         player.Transform.Position = places[0].Transform.Position;
         w.Step(3);
-        foreach (var target in places[0].GetComponent<Destination>()!.missionObject?.GetComponentsInChildren<EnemyHealth>() ?? [])
-        {
-            target.TakeDamage(1000);
-        }
-
+        LevelWorld.ShootDownItsTargets(places[0]);
         w.Seconds(3.3f);
         Assert.False(places[0].ActiveSelf);
         Assert.True(places[1].ActiveInHierarchy);

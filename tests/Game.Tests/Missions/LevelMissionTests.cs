@@ -1,9 +1,6 @@
-using System.Numerics;
 using Frontier.Engine;
 using Frontier.Game.Enemies;
-using Frontier.Game.Horse;
 using Frontier.Game.Hub;
-using Frontier.Game.Player;
 using Frontier.Game.Scenes.Levels;
 using Frontier.Game.Tests.Levels;
 using Frontier.Game.Tests.Services;
@@ -26,8 +23,6 @@ public sealed class LevelMissionTests
         var w = LevelWorld.Open(sniper: false, level);
         var chain = w.Root.FindChild(GunriderLevels.MissionsName)!.GetComponent<DestinationController>()!;
         var route = w.World.FindFirst<PathFinder>()!;
-        var horse = w.World.FindFirst<HorseAI>()!;
-        var player = w.World.FindFirst<ThirdPersonController>()!;
         w.Steps.Seconds("the level opens (and level 0's intro ends)", w.UntilControls);
 
         for (var d = 0; d < chain.destinations.Length; d++)
@@ -42,8 +37,7 @@ public sealed class LevelMissionTests
                 .Assert("only the current destination of the chain shows", () =>
                     chain.destinations.Count(o => o.ActiveInHierarchy) == 1 && chain.destinationIndex == d);
 
-            var riding = horse.horseMountBool;
-            Enter(riding ? horse.Object : player.Object, place);
+            w.Enter(place);
             w.Steps.Frames($"walk into destination {d}", 3)
                 .Assert($"destination {d} was reached", () => destination.Ended);
             if (destination.winTrigger)
@@ -88,13 +82,5 @@ public sealed class LevelMissionTests
         Assert.True(
             beside.Any(t => MathF.Abs(ui.ScreenRect(t.Object).Center.Y - row.Center.Y) < row.Height / 2f && ui.ScreenRect(t.Object).Center.X < row.Center.X),
             $"\"{caption}\" is not shown on the row of its number {number.Value}");
-    }
-
-    private static void Enter(SceneObject who, SceneObject place)
-    {
-        var capsule = who.GetComponent<CharacterController>();
-        capsule!.Enabled = false;
-        who.Transform.Position = new Vector3(place.Transform.Position.X, 0f, place.Transform.Position.Z);
-        capsule.Enabled = true;
     }
 }

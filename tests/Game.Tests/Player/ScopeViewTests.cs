@@ -48,7 +48,7 @@ public sealed class ScopeViewTests
 
         var camera = w.World.Cameras.MainCamera!;
         var view = camera.Transform;
-        Assert.Equal(pitch, Signed(view.EulerAngles.X), 0);
+        Assert.Equal(pitch, Mathx.WrapAngle180(view.EulerAngles.X), 0);
         var shapes = player.Object.GetComponentsInChildren<Shape>().Where(s => s.Enabled && s.Object.ActiveInHierarchy).ToList();
         Assert.NotEmpty(shapes);
         shapes.RemoveAll(s => (camera.DrawnLayers & (1 << s.Object.Layer)) == 0);
@@ -76,6 +76,4 @@ public sealed class ScopeViewTests
 
         Assert.True(seen.Count == 0, $"the scope shows {string.Join(", ", seen.Distinct().Take(8))}");
     }
-
-    private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 }

@@ -16,9 +16,7 @@ namespace Frontier.Game.Tests.Scenes;
 /// ground until they are taken away, the hands-up, and the rider in the saddle.</summary>
 public sealed class HumanClipTests
 {
-    private static float Pitch(SceneObject bone) => Signed(Mathx.ToEuler(bone.Transform.LocalRotation).X);
-
-    private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+    private static float Pitch(SceneObject bone) => Mathx.WrapAngle180(Mathx.ToEuler(bone.Transform.LocalRotation).X);
 
     private static SceneObject Bone(SceneObject person, string path) =>
         person.FindChild(HumanFigure.FigureName + "/" + path)!;
@@ -115,8 +113,8 @@ public sealed class HumanClipTests
         {
             w.Step();
             var turn = Mathx.ToEuler(leg.Transform.LocalRotation);
-            pitches.Add(Signed(turn.X));
-            rolls.Add(Signed(turn.Z));
+            pitches.Add(Mathx.WrapAngle180(turn.X));
+            rolls.Add(Mathx.WrapAngle180(turn.Z));
         }
 
         var (pitchRange, rollRange) = (pitches.Max() - pitches.Min(), rolls.Max() - rolls.Min());

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Frontier.Engine;
-using Frontier.Game.Enemies;
 using Frontier.Game.Horse;
 using Frontier.Game.Hub;
 using Frontier.Game.Scenes.Levels;
@@ -141,25 +140,14 @@ public sealed class MissionStopSequenceTests
     /// <summary>The rider (the horse, when he is in the saddle) walks into the stop.</summary>
     private static void Enter(LevelWorld w, SceneObject place)
     {
-        var who = w.Horse().horseMountBool ? w.Horse().Object : w.Player().Object;
-        var capsule = who.GetComponent<CharacterController>()!;
-        capsule.Enabled = false;
-        who.Transform.Position = place.Transform.Position with { Y = 0f };
-        capsule.Enabled = true;
+        w.Enter(place);
         w.Step(3);
     }
 
     /// <summary>Whatever the stop started is shot down, and its fades, teleports and hand-overs run out.</summary>
     private static void Settle(LevelWorld w, SceneObject place)
     {
-        if (place.GetComponent<Destination>()!.missionObject is { } mission)
-        {
-            foreach (var target in mission.GetComponentsInChildren<EnemyHealth>())
-            {
-                target.TakeDamage(1000);
-            }
-        }
-
+        LevelWorld.ShootDownItsTargets(place);
         w.Seconds(3.3f);
         Assert.NotEqual(LevelEnding.Failed, w.Hub.Ending);
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Frontier.Engine;
 using Frontier.Game.Frontend;
 using Frontier.Game.Hub;
@@ -50,32 +49,10 @@ public sealed class AdPlacementTests
         new HudState("sniper complete", GameSetup.SniperScene, static (_, hub) => hub.TruePanel(hub.levelCompletePanel!)),
     };
 
-    /// <summary>Whether a control or a text and the banner share any pixel; a round control only inside its
-    /// circle, as it catches a finger there only.</summary>
-    private static bool Overlap((string Name, Rect Rect, bool Round) control, Rect banner)
-    {
-        var c = control.Rect;
-        if (!(c.X < banner.XMax && banner.X < c.XMax && c.Y < banner.YMax && banner.Y < c.YMax))
-        {
-            return false;
-        }
-
-        if (!control.Round)
-        {
-            return true;
-        }
-
-        var nearest = Vector2.Clamp(c.Center, banner.Min, banner.Max);
-        var radius = MathF.Min(c.Width, c.Height) / 2f;
-        return Vector2.Distance(nearest, c.Center) < radius;
-    }
-
     /// <summary>What the player sees of the game now, the controls and the texts above the top-most veil (a
     /// panel's backdrop), the overlay's own parts left out.</summary>
-    private static IEnumerable<(string Name, Rect Rect, bool Round)> ShownGame(World world, ServicesOverlay overlay) =>
-        UiOverlaps.Shown(world)
-            .Where(item => item.Object is null || UiSystem.RootCanvas(item.Object) != overlay.Canvas)
-            .Select(item => (item.Name, item.Rect, item.Round));
+    private static IEnumerable<UiOverlaps.Item> ShownGame(World world, ServicesOverlay overlay) =>
+        UiOverlaps.Shown(world).Where(item => item.Object is null || UiSystem.RootCanvas(item.Object) != overlay.Canvas);
 
     private static void AssertBannerClear(World world, string state)
     {
@@ -87,7 +64,8 @@ public sealed class AdPlacementTests
             world.Step(1f / 60f);
             var banner = world.FindFirst<ServicesHost>()!.Services.ShownAds.Single(a => a.Format == AdFormat.Banner);
             var rect = world.Ui.ScreenRect(overlay.ViewOf(banner)!);
-            var under = ShownGame(world, overlay).Where(c => Overlap(c, rect)).Select(c => c.Name).ToList();
+            // Any pixel shared with the banner counts.
+            var under = ShownGame(world, overlay).Where(c => UiOverlaps.Overlap(c.Rect, c.Round, rect, false, tolerance: 0f)).Select(c => c.Name).ToList();
             Assert.True(under.Count == 0, $"{state} at {width}x{height}: the banner {rect} covers {string.Join(", ", under)}");
         }
     }

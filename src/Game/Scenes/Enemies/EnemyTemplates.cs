@@ -197,16 +197,14 @@ public static class EnemyTemplates
     private static void Locomotive(SceneObject loco)
     {
         TownKit.Box(loco, "Frame", new(0f, 0.9f, 0f), new(2.4f, 0.4f, 8f), TrainBlack);
-        var boiler = loco.AddPart("Boiler", ShapeKind.Cylinder, new(0f, 2f, 0.9f), new(1.8f, 5.2f, 1.8f), TrainBlack);
-        boiler.Transform.LocalRotation = Mathx.Euler(90f, 0f);
-        loco.AddPart("Boiler Band", ShapeKind.Cylinder, new(0f, 2f, 1.5f), new(1.86f, 0.15f, 1.86f), WestPalette.Brass).Transform.LocalRotation = Mathx.Euler(90f, 0f);
-        loco.AddPart("Smokestack", ShapeKind.Cone, new(0f, 3.5f, 2.7f), new(0.9f, 1.3f, 0.9f), TrainBlack).Transform.LocalRotation = Mathx.Euler(180f, 0f);
+        loco.AddPart("Boiler", ShapeKind.Cylinder, new(0f, 2f, 0.9f), new(1.8f, 5.2f, 1.8f), TrainBlack, new(90f, 0f, 0f));
+        loco.AddPart("Boiler Band", ShapeKind.Cylinder, new(0f, 2f, 1.5f), new(1.86f, 0.15f, 1.86f), WestPalette.Brass, new(90f, 0f, 0f));
+        loco.AddPart("Smokestack", ShapeKind.Cone, new(0f, 3.5f, 2.7f), new(0.9f, 1.3f, 0.9f), TrainBlack, new(180f, 0f, 0f));
         loco.AddPart("Steam Dome", ShapeKind.Sphere, new(0f, 3f, 0.6f), new(0.7f, 0.6f, 0.7f), WestPalette.Brass);
         loco.AddPart("Headlamp", ShapeKind.Box, new(0f, 3.05f, 3.4f), new(0.5f, 0.5f, 0.4f), new(1f, 0.92f, 0.6f)).GetComponent<Shape>()!.Unlit = true;
         TownKit.Box(loco, "Cab", new(0f, 2.5f, -2.6f), new(2.6f, 2.4f, 2.4f), CarRed);
         TownKit.Box(loco, "Cab Roof", new(0f, 3.8f, -2.6f), new(2.9f, 0.15f, 2.8f), TrainBlack);
-        var catcher = loco.AddPart("Cowcatcher", ShapeKind.Cone, new(0f, 0.6f, 4.3f), new(2.2f, 1.1f, 1.1f), CarRed);
-        catcher.Transform.LocalRotation = Mathx.Euler(90f, 0f);
+        loco.AddPart("Cowcatcher", ShapeKind.Cone, new(0f, 0.6f, 4.3f), new(2.2f, 1.1f, 1.1f), CarRed, new(90f, 0f, 0f));
         Wheels(loco, 7f, big: true);
     }
 
@@ -219,8 +217,7 @@ public static class EnemyTemplates
             var z = count == 1 ? 0f : (-length / 2f) + 1f + (i * (length - 2f) / (count - 1));
             foreach (var side in (ReadOnlySpan<float>)[-1.1f, 1.1f])
             {
-                var wheel = car.AddPart("Wheel", ShapeKind.Cylinder, new(side, size / 2f, z), new(size, 0.15f, size), CarRed);
-                wheel.Transform.LocalRotation = Mathx.Euler(0f, 0f, 90f);
+                car.AddPart("Wheel", ShapeKind.Cylinder, new(side, size / 2f, z), new(size, 0.15f, size), CarRed, new(0f, 0f, 90f));
             }
         }
     }

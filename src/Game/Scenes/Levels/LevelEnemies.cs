@@ -21,9 +21,8 @@ public readonly record struct Gunfire(float Notice, int Damage)
     public static Gunfire Hard { get; } = new(Notice: 18f, Damage: EnemyTemplates.GunmanBulletDamage);
 }
 
-/// <summary>A sniper enemy at a point (roofs are fine), facing a yaw, firing every <paramref name="FireRate"/> s;
-/// each of his bullets takes <paramref name="Damage"/> from the player's health (100 when full).</summary>
-public readonly record struct SniperSpot(Vector3 At, float Yaw, float FireRate = 3f, int Damage = EnemyTemplates.SniperBulletDamage)
+/// <summary>A sniper enemy at a point (roofs are fine), facing a yaw, firing every <paramref name="FireRate"/> s.</summary>
+public readonly record struct SniperSpot(Vector3 At, float Yaw, float FireRate = 3f)
 {
     public static SniperSpot Stand(float x, float y, float z, float yaw, float fireRate = 3f) => new(new Vector3(x, y, z), yaw, fireRate);
 }
@@ -60,6 +59,9 @@ public sealed record Cast
     public Gunfire Gunfire { get; init; } = Gunfire.Hard;
 
     public SniperSpot[] Snipers { get; init; } = [];
+
+    /// <summary>What one of the snipers' bullets takes from the player's health (100 when full).</summary>
+    public int SniperDamage { get; init; } = EnemyTemplates.SniperBulletDamage;
 
     public RunawaySpot? Runaway { get; init; }
 
@@ -123,7 +125,7 @@ public static class LevelEnemies
         var groups = AddGunmen(enemies, cast);
         foreach (var s in cast.Snipers)
         {
-            EnemyTemplates.AddSniperEnemy(enemies, s.At, s.Yaw, s.FireRate, s.Damage);
+            EnemyTemplates.AddSniperEnemy(enemies, s.At, s.Yaw, s.FireRate, cast.SniperDamage);
         }
 
         foreach (var walker in cast.Walkers)

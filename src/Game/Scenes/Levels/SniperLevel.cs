@@ -49,7 +49,8 @@ public sealed record SniperLevel
 
     public Cast Cast => new()
     {
-        Snipers = [.. Snipers.Select(s => s with { Damage = SniperDamage })],
+        Snipers = Snipers,
+        SniperDamage = SniperDamage,
         Runaway = Runaway,
         Walkers = Walkers,
         Robbers = Robbers,
