@@ -437,6 +437,14 @@ public sealed partial class UiSystem
                 continue;
             }
 
+            // Keys at rest on a stick they left at rest have nothing to do, so the hit test that tells whether a
+            // finger could reach the stick is run only while they hold it or are about to.
+            var direction = keys.HeldDirection(input);
+            if (direction == Vector2.Zero && keys.Applied == Vector2.Zero)
+            {
+                continue;
+            }
+
             var stick = keys.Stick;
             if (stick is null || !IsReachable(stick.Object) || !IsUsable(stick))
             {
@@ -450,7 +458,6 @@ public sealed partial class UiSystem
                 continue;
             }
 
-            var direction = keys.HeldDirection(input);
             if (direction != keys.Applied)
             {
                 keys.Applied = direction;
@@ -469,6 +476,14 @@ public sealed partial class UiSystem
                 continue;
             }
 
+            // No key pressed and no wheel turned, now or left over: nothing to move, so no hit test is run.
+            var scroll = float.IsFinite(input.Scroll) ? input.Scroll : 0f;
+            var pressed = keys.PressedSteps(input);
+            if (pressed == 0 && scroll == 0f && keys.PendingScroll == 0f)
+            {
+                continue;
+            }
+
             var slider = keys.Slider;
             if (slider is null || !slider.Interactable || !IsUsable(slider) || !IsReachable(slider.Object) || IsHeldByAny(slider.Object))
             {
@@ -478,10 +493,10 @@ public sealed partial class UiSystem
                 continue;
             }
 
-            keys.PendingScroll += float.IsFinite(input.Scroll) ? input.Scroll : 0f;
+            keys.PendingScroll += scroll;
             var wheel = (int)MathF.Truncate(keys.PendingScroll);
             keys.PendingScroll -= wheel;
-            var steps = keys.PressedSteps(input) + wheel;
+            var steps = pressed + wheel;
             if (steps == 0)
             {
                 continue;

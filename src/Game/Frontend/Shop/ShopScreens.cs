@@ -161,7 +161,7 @@ public static class ShopScreens
             shop.cameras.Add(camera);
         }
 
-        SetLayer(showroom, ShowroomLayer);
+        showroom.SetLayerBelow(ShowroomLayer);
         showroom.SetActive(false);
         ui.menu.Add(new Menu { name = name, menuUI = screen, menuObject = showroom });
         return shop;
@@ -265,14 +265,5 @@ public static class ShopScreens
         var layer = controller.AddLayer("Base Layer");
         layer.AddState(InventoryManager.IdleState, 2.4f, loop: true).Clip = clip;
         return controller;
-    }
-
-    private static void SetLayer(SceneObject obj, int layer)
-    {
-        obj.Layer = layer;
-        foreach (var child in obj.Transform.Children)
-        {
-            SetLayer(child.Object, layer);
-        }
     }
 }
