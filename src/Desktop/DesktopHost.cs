@@ -199,12 +199,14 @@ public sealed class DesktopHost : IDisposable
         var clock = new System.Diagnostics.Stopwatch();
         var menuShown = false;
         long triangles = 0;
+        long inView = 0;
         while (true)
         {
             if (frames == warmUp)
             {
                 clock.Start();
                 triangles = 0;
+                inView = 0;
             }
 
             var closing = Raylib.WindowShouldClose();
@@ -229,6 +231,7 @@ public sealed class DesktopHost : IDisposable
 
             Raylib.EndDrawing();
             triangles += renderer.TrianglesDrawn;
+            inView += renderer.TrianglesInView;
             if (!menuShown && World.Scenes.ActiveIndex == GameSetup.MenuScene)
             {
                 menuShown = true;
@@ -241,7 +244,7 @@ public sealed class DesktopHost : IDisposable
                 if (_options.Frames is not null && frames > warmUp + 1)
                 {
                     var measured = frames - warmUp;
-                    Log.Info($"Frame rate: {measured / clock.Elapsed.TotalSeconds:0} fps over the last {measured} frames, {triangles / measured} triangles a frame");
+                    Log.Info($"Frame rate: {measured / clock.Elapsed.TotalSeconds:0} fps over the last {measured} frames, {inView / measured} triangles a frame in view, {triangles / measured} of them handed to the driver");
                 }
                 return;
             }

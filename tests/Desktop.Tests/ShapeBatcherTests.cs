@@ -95,11 +95,15 @@ public sealed class ShapeBatcherTests
         Assert.Equal(6, batcher.Chunk(0).IndexCount);
         Assert.Equal(4, batcher.Chunk(0).VertexCount);
 
+        // The faces left out still count among the shapes' triangles, which the measured runs report.
+        Assert.Equal(12, batcher.Chunk(0).ShapeTriangles);
+
         // A map camera looking straight down sees only the top.
         var down = Frustum.Of(new Vector3(0f, 50f, 0f), -Vector3.UnitY, Vector3.UnitZ, 60f, 1f, 0.1f, 100f, true, 10f);
         batcher.Build([Draw(Matrix4x4.Identity)], Everything, down, BatchView.Of(new Vector3(0f, 50f, 0f), -Vector3.UnitY, 60f, 10f, true, 200));
         var chunk = batcher.Chunk(0);
         Assert.Equal(6, chunk.IndexCount);
+        Assert.Equal(12, chunk.ShapeTriangles);
         Assert.All(Enumerable.Range(0, chunk.VertexCount), v => Assert.Equal(0.5f, chunk.Positions[v].Y, 4));
     }
 

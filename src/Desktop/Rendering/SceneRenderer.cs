@@ -52,6 +52,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Triangles handed to the graphics driver in the last frame, for the measured runs' report.</summary>
     public int TrianglesDrawn { get; private set; }
 
+    /// <summary>
+    /// The triangles of every shape drawn in the last frame, those facing away included: the frame's share of the
+    /// scene, before the batcher leaves out what faces away. A program without that step hands all of them over.
+    /// </summary>
+    public int TrianglesInView { get; private set; }
+
     /// <summary>Draws the 3D part of the frame onto the screen of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
     public void Draw(World world, int width, int height)
     {
@@ -61,6 +67,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         TrianglesDrawn = 0;
+        TrianglesInView = 0;
         _collector.Collect(world);
         if (_shader.IsLit)
         {
@@ -328,6 +335,7 @@ public sealed class SceneRenderer : IDisposable
             if (chunk.IndexCount > 0)
             {
                 TrianglesDrawn += chunk.IndexCount / 3;
+                TrianglesInView += chunk.ShapeTriangles;
                 Raylib.DrawMesh(_batchMeshes.Upload(_pass, i, chunk), _material, Matrix4x4.Identity);
             }
         }
@@ -338,6 +346,7 @@ public sealed class SceneRenderer : IDisposable
             if (scenery[i].IndexCount > 0)
             {
                 TrianglesDrawn += scenery[i].IndexCount / 3;
+                TrianglesInView += scenery[i].ShapeTriangles;
                 Raylib.DrawMesh(_sceneryMeshes.For(scenery[i]), _material, Matrix4x4.Identity);
             }
         }
@@ -364,6 +373,7 @@ public sealed class SceneRenderer : IDisposable
             }
 
             TrianglesDrawn += _meshes[d.Mesh].TriangleCount;
+            TrianglesInView += _meshes[d.Mesh].TriangleCount;
             Raylib.DrawMesh(_meshes[d.Mesh], _material, Handedness.ToNative(d.Model));
             if (mirrored)
             {

@@ -26,6 +26,12 @@ public sealed class BatchChunk
     public int VertexCount { get; internal set; }
 
     public int IndexCount { get; internal set; }
+
+    /// <summary>
+    /// The triangles of the shapes copied in, those facing away included: what the frame would hand the driver
+    /// without leaving those out here.
+    /// </summary>
+    public int ShapeTriangles { get; internal set; }
 }
 
 /// <summary>
@@ -204,6 +210,7 @@ public sealed class ShapeBatcher
         var chunk = _chunks[ChunkCount++];
         chunk.VertexCount = 0;
         chunk.IndexCount = 0;
+        chunk.ShapeTriangles = 0;
         return chunk;
     }
 
@@ -276,6 +283,7 @@ public sealed class ShapeBatcher
 
         chunk.VertexCount = next;
         chunk.IndexCount = at;
+        chunk.ShapeTriangles += faces.Length;
     }
 }
 
