@@ -78,7 +78,8 @@ internal static class Program
             }
 
             Raylib.SetTargetFPS(0);
-            Console.WriteLine($"Frame rate: {Run(triangles, frames).ToString("0", CultureInfo.InvariantCulture)} fps over the last {frames - WarmUpFrames} frames");
+            var (fps, built, facing) = Run(triangles, frames);
+            Console.WriteLine($"Frame rate: {fps.ToString("0", CultureInfo.InvariantCulture)} fps over the last {frames - WarmUpFrames} frames, {built} triangles, {facing} of them facing the camera in its view");
             return 0;
         }
         finally
@@ -87,16 +88,18 @@ internal static class Program
         }
     }
 
-    private static double Run(int triangles, int frames)
+    private static (double Fps, int Triangles, int Facing) Run(int triangles, int frames)
     {
         var log = new Log();
         using var shader = new LitShader(log);
         var material = Raylib.LoadMaterialDefault();
         var defaultShader = material.Shader;
         material.Shader = shader.Shader;
-        var meshes = Street(Math.Max(1, (triangles - 2) / BoxTriangles));
+        var faces = new List<Face>();
+        var meshes = Street(Math.Max(1, (triangles - 2) / BoxTriangles), faces);
         var eye = new Vector3(0f, 2.2f, 0f);
         var camera = new Camera3D(eye, new Vector3(0f, 1.2f, 30f), Vector3.UnitY, 60f, CameraProjection.Perspective);
+        var facing = FacingInView(faces, eye, camera.Target);
         var look = new SceneLook();
         var clock = new Stopwatch();
         for (var frame = 0; frame < frames; frame++)
@@ -128,17 +131,41 @@ internal static class Program
 
         material.Shader = defaultShader;
         Raylib.UnloadMaterial(material);
-        return (frames - WarmUpFrames) / measured;
+        return ((frames - WarmUpFrames) / measured, 2 * faces.Count, facing);
     }
+
+    /// <summary>
+    /// The triangles that face the eye and lie in the view: those the driver does not drop, which the rasteriser
+    /// sets up and fills. Set beside the game's triangles handed to the driver (nearly all of which face its
+    /// camera), it says whether the two draw as many visible triangles.
+    /// </summary>
+    private static int FacingInView(List<Face> faces, Vector3 eye, Vector3 target)
+    {
+        // The library's own clip planes.
+        var frustum = Frustum.Of(eye, Vector3.Normalize(target - eye), Vector3.UnitY, 60f, Width / (float)Height, 0.01f, 1000f, false, 0f);
+        var facing = 0;
+        foreach (var face in faces)
+        {
+            if (Vector3.Dot(face.Normal, face.Centre - eye) < 0f && frustum.MayShow(face.Centre, face.Radius))
+            {
+                facing += 2;
+            }
+        }
+
+        return facing;
+    }
+
+    /// <summary>One quad of the street: its centre, the radius of a sphere around it and the way it faces.</summary>
+    private readonly record struct Face(Vector3 Centre, float Radius, Vector3 Normal);
 
     /// <summary>
     /// A ground quad and <paramref name="boxes"/> boxes of mixed heights in rows either side of a street, nearest
     /// row first, cut into meshes of at most 65,535 vertices.
     /// </summary>
-    private static List<Mesh> Street(int boxes)
+    private static List<Mesh> Street(int boxes, List<Face> faces)
     {
         var meshes = new List<Mesh>();
-        var builder = new MeshBuilder();
+        var builder = new MeshBuilder(faces);
         builder.Quad(new Vector3(-200f, 0f, 0f), new Vector3(400f, 0f, 0f), new Vector3(0f, 0f, 400f), new Raylib_cs.Color(196, 170, 128, 255));
         const int perRow = 20;
         for (var i = 0; i < boxes; i++)
@@ -153,7 +180,7 @@ internal static class Program
             if (builder.VertexCount + 24 > ushort.MaxValue)
             {
                 meshes.Add(builder.Upload());
-                builder = new MeshBuilder();
+                builder = new MeshBuilder(faces);
             }
 
             builder.Box(new Vector3(x, height * 0.5f, z), new Vector3(3f, height, 3f), new Raylib_cs.Color(shade, (byte)(shade * 0.8f), (byte)(shade * 0.6f), (byte)255));
@@ -163,7 +190,7 @@ internal static class Program
         return meshes;
     }
 
-    private sealed class MeshBuilder
+    private sealed class MeshBuilder(List<Face> faces)
     {
         private readonly List<Vector3> _positions = [];
         private readonly List<Vector3> _normals = [];
@@ -176,6 +203,7 @@ internal static class Program
         public void Quad(Vector3 corner, Vector3 u, Vector3 v, Raylib_cs.Color colour)
         {
             var normal = Vector3.Normalize(Vector3.Cross(v, u));
+            faces.Add(new Face(corner + ((u + v) * 0.5f), (u + v).Length() * 0.5f, normal));
             var first = (ushort)_positions.Count;
             foreach (var p in (ReadOnlySpan<Vector3>)[corner, corner + u, corner + u + v, corner + v])
             {

@@ -3,7 +3,14 @@
 # multisampling, in one virtual display under Mesa's software renderer, and prints each frame rate and their ratio.
 # Then the start-up: the game's first menu frame against the reference's first frame, the median of five each.
 #
-#   bash bench/Reference/compare.sh [-r ROUNDS] [frames] [scene ...]   scenes: menu, g0 ... g4, s0 ... s9 (default: all)
+#   bash bench/Reference/compare.sh [-r ROUNDS] [-c view|handed] [frames] [scene ...]
+#   scenes: menu, g0 ... g4, s0 ... s9 (default: all)
+#
+# The triangle count is that of the shapes the game draws in a frame, the faces turned away from the camera
+# included (-c view, the default): as many as a program hands the driver that draws the same shapes and lets the
+# driver drop what faces away, which the reference does. The game leaves those faces out itself before it hands
+# the rest over; -c handed gives the reference only what the game hands over, about half of which the reference
+# then drops, so it draws about half the visible triangles the game does: a harsher yardstick, for comparison.
 #
 # Each scene is measured in its steady state: the game first plays 15 s unmeasured (900 frames of 1/60 s: a
 # gunrider level's 5-s opening fade, the first level's opening view and its second fade into play, over by
@@ -16,10 +23,15 @@
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 rounds=3
-if [[ ${1:-} == -r ]]; then
-    rounds=${2:?-r needs a number of rounds}
+count=view
+while [[ ${1:-} == -r || ${1:-} == -c ]]; do
+    case $1 in
+        -r) rounds=${2:?-r needs a number of rounds} ;;
+        -c) count=${2:?-c needs view or handed} ;;
+    esac
     shift 2
-fi
+done
+[[ $count == view || $count == handed ]] || { echo "compare.sh: -c takes view or handed, not $count" >&2; exit 2; }
 frames=${1:-400}
 shift || true
 scenes=("$@")
@@ -57,7 +69,7 @@ options() {
 median() { sort -g | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }'; }
 ratio() { awk -v a="$1" -v b="$2" 'BEGIN { printf "%.2f", a / b }'; }
 
-declare -A game_fps ref_fps ratios triangles msaa
+declare -A game_fps ref_fps ratios triangles handed msaa
 for round in $(seq "$rounds"); do
     printf 'round %s of %s:' "$round" "$rounds" >&2
     for scene in "${scenes[@]}"; do
@@ -67,8 +79,11 @@ for round in $(seq "$rounds"); do
         line=$(grep 'Frame rate:' "$work/game.log" | tail -1)
         fps=$(sed -E 's/.*Frame rate: ([0-9]+) fps.*/\1/' <<<"$line")
         triangles[$scene]=$(sed -E 's/.* ([0-9]+) triangles a frame.*/\1/' <<<"$line")
+        handed[$scene]=$(sed -E 's/.* ([0-9]+) of them handed.*/\1/' <<<"$line")
         msaa[$scene]=$(grep -q 'Anti-aliasing: 4x' "$work/game.log" && echo 4 || echo 0)
-        ref=$("$reference" --triangles "${triangles[$scene]}" --msaa "${msaa[$scene]}" --frames "$frames" \
+        reference_triangles=${triangles[$scene]}
+        [[ $count == handed ]] && reference_triangles=${handed[$scene]}
+        ref=$("$reference" --triangles "$reference_triangles" --msaa "${msaa[$scene]}" --frames "$frames" \
             | sed -E 's/.*Frame rate: ([0-9]+) fps.*/\1/')
         game_fps[$scene]+="$fps "
         ref_fps[$scene]+="$ref "
@@ -78,11 +93,12 @@ for round in $(seq "$rounds"); do
     printf '\n' >&2
 done
 
-printf 'steady state: %s frames after %s unmeasured ones, %s rounds\n' "$frames" "$warm_up" "$rounds"
-printf '%-6s %10s %9s %9s %7s %11s %5s\n' scene triangles "game fps" "ref fps" ratio "ratio range" msaa
+printf 'steady state: %s frames after %s unmeasured ones, %s rounds; the reference draws the %s count\n' \
+    "$frames" "$warm_up" "$rounds" "$([[ $count == view ]] && echo in-view || echo handed-over)"
+printf '%-6s %8s %8s %9s %9s %7s %11s %5s\n' scene "in view" handed "game fps" "ref fps" ratio "ratio range" msaa
 for scene in "${scenes[@]}"; do
     all=$(tr ' ' '\n' <<<"${ratios[$scene]}" | grep . | sort -g)
-    printf '%-6s %10s %9s %9s %7s %11s %5s\n' "$scene" "${triangles[$scene]}" \
+    printf '%-6s %8s %8s %9s %9s %7s %11s %5s\n' "$scene" "${triangles[$scene]}" "${handed[$scene]}" \
         "$(tr ' ' '\n' <<<"${game_fps[$scene]}" | grep . | median)" \
         "$(tr ' ' '\n' <<<"${ref_fps[$scene]}" | grep . | median)" \
         "$(median <<<"$all")" "$(head -1 <<<"$all")-$(tail -1 <<<"$all")" "${msaa[$scene]}x"
