@@ -1,9 +1,11 @@
 #!/usr/bin/env bash
 # Draws every scene of the game and, right after each, the reference program with the same triangle count and
 # multisampling, in one virtual display under Mesa's software renderer, and prints each frame rate and their ratio.
-# Then the start-up: the game's first menu frame against the reference's first frame, the median of five each.
+# Then the start-up: the game's first menu frame against the reference's first frame, the median of five each,
+# a game start and a reference start in turn.
 #
 #   bash bench/Reference/compare.sh [-r ROUNDS] [frames] [scene ...]   scenes: menu, g0 ... g4, s0 ... s9 (default: all)
+#   bash bench/Reference/compare.sh --start-up [STARTS]                the start-up alone, STARTS each (default 15)
 #
 # Each scene is measured in its steady state: the game first plays 15 s unmeasured (900 frames of 1/60 s: a
 # gunrider level's 5-s opening fade, the first level's opening view and its second fade into play, over by
@@ -16,6 +18,13 @@
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 rounds=3
+starts=5
+start_up_only=false
+if [[ ${1:-} == --start-up ]]; then
+    start_up_only=true
+    starts=${2:-15}
+    set --
+fi
 if [[ ${1:-} == -r ]]; then
     rounds=${2:?-r needs a number of rounds}
     shift 2
@@ -57,6 +66,27 @@ options() {
 median() { sort -g | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }'; }
 ratio() { awk -v a="$1" -v b="$2" 'BEGIN { printf "%.2f", a / b }'; }
 
+start_up() {
+    local game_starts=() ref_starts=()
+    for _ in $(seq "$starts"); do
+        game_starts+=("$("$game" --scene 1 --frames 2 --data-dir "$work/data" 2>&1 | sed -nE 's/.*First menu frame ([0-9.]+) s.*/\1/p')")
+        ref_starts+=("$("$reference" --first-frame | sed -nE 's/.*First frame: ([0-9.]+) s.*/\1/p')")
+    done
+    local game_all ref_all game_start ref_start
+    game_all=$(printf '%s\n' "${game_starts[@]}" | sort -g)
+    ref_all=$(printf '%s\n' "${ref_starts[@]}" | sort -g)
+    game_start=$(median <<<"$game_all")
+    ref_start=$(median <<<"$ref_all")
+    printf 'start-up: first menu frame %s s, reference first frame %s s, ratio %s (%s starts each; game %s-%s s, reference %s-%s s)\n' \
+        "$game_start" "$ref_start" "$(ratio "$game_start" "$ref_start")" "$starts" "$(head -1 <<<"$game_all")" \
+        "$(tail -1 <<<"$game_all")" "$(head -1 <<<"$ref_all")" "$(tail -1 <<<"$ref_all")"
+}
+
+if $start_up_only; then
+    start_up
+    exit 0
+fi
+
 declare -A game_fps ref_fps ratios triangles msaa
 for round in $(seq "$rounds"); do
     printf 'round %s of %s:' "$round" "$rounds" >&2
@@ -88,11 +118,4 @@ for scene in "${scenes[@]}"; do
         "$(median <<<"$all")" "$(head -1 <<<"$all")-$(tail -1 <<<"$all")" "${msaa[$scene]}x"
 done
 
-game_start=$(for _ in 1 2 3 4 5; do
-    "$game" --scene 1 --frames 2 --data-dir "$work/data" 2>&1 | sed -nE 's/.*First menu frame ([0-9.]+) s.*/\1/p'
-done | median)
-ref_start=$(for _ in 1 2 3 4 5; do
-    "$reference" --first-frame | sed -nE 's/.*First frame: ([0-9.]+) s.*/\1/p'
-done | median)
-printf 'start-up: first menu frame %s s, reference first frame %s s, ratio %s\n' "$game_start" "$ref_start" \
-    "$(ratio "$game_start" "$ref_start")"
+start_up
