@@ -28,6 +28,7 @@ public sealed class DesktopHost : IDisposable
     private readonly LogFile _logFile;
     private readonly Store _store;
     private readonly InputFeeder _input = new();
+    private readonly Task<DisplayCheck> _displayCheck;
 
     public DesktopHost(LaunchOptions options)
     {
@@ -36,6 +37,12 @@ public sealed class DesktopHost : IDisposable
         DataFolder = Platform.DataFolder.Resolve(options.DataDir);
         // As early as the folder is known, so that the store's and the scenes' code are compiled ahead as well.
         StartUp.CompileAheadFromLastStart(DataFolder);
+
+        // From here on a display that goes away is one line, the display check's own connection included. The
+        // check loads the OpenGL driver, which takes a while: it runs beside the opening of the store, and its
+        // answer is read where it is needed.
+        DisplayLoss.Install(OnDisplayLost);
+        _displayCheck = DisplayProbe.Start();
 
         // The store next: it finds out whether this game may use the folder at all (another game may have it)
         // and says in one line what is wrong with it, so the log file need not say it again.
@@ -62,6 +69,26 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs until the window closes, the game quits or the frame count is reached. Returns the exit code.</summary>
     public int Run()
     {
+        // Taken first so that every way out closes the display it holds; it has said nothing yet.
+        var display = _displayCheck.GetAwaiter().GetResult();
+        try
+        {
+            return Run(display);
+        }
+        finally
+        {
+            display.Probed?.Dispose();
+        }
+    }
+
+    public void Dispose()
+    {
+        _store.Dispose();
+        _logFile.Dispose();
+    }
+
+    private int Run(DisplayCheck display)
+    {
         if (_store.Mode == StoreMode.InUse)
         {
             // The store has said why; playing on would write over the other game's progress.
@@ -81,15 +108,9 @@ public sealed class DesktopHost : IDisposable
             Log.Error(unused);
         }
 
-        DisplayLoss.Install(line =>
+        if (!display.Found)
         {
-            Log.Error(line);
-            Dispose();
-        });
-
-        if (!DisplayProbe.TryFindDisplay(out var problem, out var probed))
-        {
-            Log.Error($"The window cannot be opened: {problem}");
+            Log.Error($"The window cannot be opened: {display.Problem}");
             return 1;
         }
 
@@ -99,7 +120,7 @@ public sealed class DesktopHost : IDisposable
         var starting = Task.Run(() => StartGame(scene));
         bool opened;
         bool multisampled;
-        using (probed)
+        using (display.Probed)
         {
             opened = OpenWindow(out multisampled);
         }
@@ -140,10 +161,18 @@ public sealed class DesktopHost : IDisposable
         return 0;
     }
 
-    public void Dispose()
+    private void OnDisplayLost(string line)
     {
-        _store.Dispose();
-        _logFile.Dispose();
+        Log.Error(line);
+        if (_logFile is null)
+        {
+            // Lost while the store was still opening on the main thread: it holds no change yet and is left to
+            // the process's end, and the log has no sinks yet, so standard error is told directly.
+            Console.Error.WriteLine(Log.Lines[^1]);
+            return;
+        }
+
+        Dispose();
     }
 
     private bool OpenWindow(out bool multisampled)

@@ -9,6 +9,14 @@ namespace Frontier.Desktop.Platform;
 /// </summary>
 public static partial class DisplayProbe
 {
+    /// <summary>
+    /// Starts <see cref="TryFindDisplay"/> on another thread. The asking loads the OpenGL driver, which takes
+    /// a good part of a start, and the process has other work to do before the window meanwhile. It says nothing:
+    /// the caller reads the answer where the window is to be opened, and closes the display it holds.
+    /// </summary>
+    public static Task<DisplayCheck> Start() =>
+        Task.Run(() => new DisplayCheck(TryFindDisplay(out var problem, out var probed), problem, probed));
+
     /// <summary>Whether a window can be opened; when it can, <paramref name="probed"/> keeps the display that was
     /// asked open until it is disposed, so the window opened meanwhile finds the OpenGL driver already loaded and
     /// the asking costs next to nothing.</summary>
@@ -79,3 +87,6 @@ public static partial class DisplayProbe
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 }
+
+/// <summary>The answer of <see cref="DisplayProbe.TryFindDisplay"/>, as its return value and out values.</summary>
+public sealed record DisplayCheck(bool Found, string Problem, IDisposable? Probed);
